@@ -1,0 +1,140 @@
+namespace Hopbeat.Engine;
+
+/// <summary>A scene object: a transform, a tag, an active flag and a list of components.</summary>
+public sealed class GameObject : Object
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    public Transform transform { get; }
+    public string tag = "Untagged";
+    public int layer;
+
+    internal GameRuntime Runtime { get; }
+    internal Scene Scene => Runtime.Scene;
+    internal bool everActivated;
+    internal bool pendingWake;
+
+    public GameObject(string name = "GameObject") : this(GameRuntime.Current, name) { }
+
+    public GameObject(GameRuntime runtime, string name = "GameObject")
+    {
+        Runtime = runtime;
+        this.name = name;
+        transform = new Transform();
+        AttachInternal(transform);
+        Runtime.Scene.Register(this);
+    }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy => _activeSelf && !destroyed && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string t) => tag == t;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || destroyed) return;
+        bool wasActive = activeInHierarchy;
+        _activeSelf = value;
+        bool nowActive = activeInHierarchy;
+        if (wasActive != nowActive) Scene.HierarchyActiveChanged(this, nowActive);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachInternal(c);
+        Scene.ComponentAdded(this, c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"cannot create {type}"));
+        AttachInternal(c);
+        Scene.ComponentAdded(this, c);
+        return c;
+    }
+
+    private void AttachInternal(Component c)
+    {
+        c.Attach(this);
+        _components.Add(c);
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) result.Add(t);
+        return result;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (destroyed || (!includeInactive && !activeInHierarchy)) return;
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) into.Add(t);
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].gameObject.CollectInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public static GameObject? Find(string name) => GameRuntime.Current.Scene.Find(name);
+
+    /// <summary>The first active object carrying this tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.Scene.FindWithTag(tag);
+
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => GameRuntime.Current.Scene.FindGameObjectsWithTag(tag);
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace Hopbeat.Engine;
+
+/// <summary>
+/// Position, rotation and scale, local to the parent. World values are derived and cached;
+/// a change marks the subtree dirty so reads stay cheap in steady frames.
+/// Axes: x right, y up, z forward (the board runs along +z); Euler angles in degrees, applied Z, X, then Y.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> children = new(0);
+
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics use it to skip work.</summary>
+    public int Version { get; private set; }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => localRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get { Refresh(); return _localToWorld.Translation; }
+        set
+        {
+            if (_parent is null) localPosition = value;
+            else localPosition = _parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set
+        {
+            if (_parent is null) localRotation = value;
+            else localRotation = Quaternion.Inverse(_parent.rotation) * value;
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => MathUtil.ToEuler(rotation);
+        set => rotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p is not null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get { Refresh(); return _localToWorld; }
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(localToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        position = pos;
+        rotation = rot;
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * MathUtil.Euler(eulerDegrees);
+
+    public void LookAt(Vector3 target)
+    {
+        var dir = target - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, else the local one.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, _parent)) return;
+        for (var p = newParent; p is not null; p = p._parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException("a transform cannot be parented to its own child");
+
+        bool wasActive = gameObject.activeInHierarchy;
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldRot = rotation;
+            worldScale = lossyScale;
+        }
+        _parent?.children.Remove(this);
+        _parent = newParent;
+        newParent?.children.Add(this);
+        gameObject.Scene.ParentChanged(gameObject, newParent is null);
+        if (worldPositionStays)
+        {
+            _dirty = true;
+            position = worldPos;
+            rotation = worldRot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        MarkDirty();
+        bool nowActive = gameObject.activeInHierarchy;
+        if (wasActive != nowActive) gameObject.Scene.HierarchyActiveChanged(gameObject, nowActive);
+    }
+
+    public Transform? Find(string childName)
+    {
+        // A path "a/b" walks down by names, as authors expect.
+        var t = this;
+        foreach (var part in childName.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;
+
+    public void SetAsLastSibling()
+    {
+        if (_parent is null) return;
+        _parent.children.Remove(this);
+        _parent.children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (_parent is null) return;
+        _parent.children.Remove(this);
+        _parent.children.Insert(0, this);
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (_dirty) { MarkChildrenDirty(); return; }
+        _dirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Hopbeat.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,9 @@
+namespace Hopbeat.Engine;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,8 @@
+namespace Hopbeat.Engine;
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

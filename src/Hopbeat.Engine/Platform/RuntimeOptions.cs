@@ -1,0 +1,24 @@
+namespace Hopbeat.Engine;
+
+/// <summary>What a host hands a new running game: its seed, data folder and platform services.</summary>
+public sealed record RuntimeOptions
+{
+    public int Seed { get; init; }
+
+    /// <summary>The folder the game stores its files in; null when the game cannot save.</summary>
+    public string? PersistentDataPath { get; init; }
+
+    public string Version { get; init; } = "0.1.0";
+
+    public IAudioBackend? Audio { get; init; }
+
+    public IVibrator? Vibrator { get; init; }
+
+    public IUrlOpener? UrlOpener { get; init; }
+
+    public IAdvertisingId? AdvertisingId { get; init; }
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+}
