@@ -34,8 +34,8 @@ public sealed class PlayerPrefsStore
     /// <summary>The settings file, or null when the game cannot save.</summary>
     public string? FilePath => _runtime.Application.CanSave ? Path.Combine(_runtime.Application.persistentDataPath, FileName) : null;
 
-    /// <summary>How many times the file has been written (for tests and diagnostics).</summary>
-    public int WriteCount { get; private set; }
+    /// <summary>How many times the file has been written.</summary>
+    internal int WriteCount { get; private set; }
 
     public void SetInt(string key, int value)
     {
