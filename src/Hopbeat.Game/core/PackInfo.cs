@@ -14,8 +14,6 @@ public sealed class PackInfo
 
     public int StageNum { get; }
 
-    public IReadOnlyList<TextAsset> LevelFiles => levelFiles;
-
     /// <summary>True once the level records have been built.</summary>
     public bool HasLevelDats => levelDatas is not null;
 
