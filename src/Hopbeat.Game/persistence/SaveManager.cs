@@ -71,20 +71,14 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
     private void MoveAside(string path, string reason)
     {
-        var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = aside;
-        for (int n = 2; File.Exists(target); n++) target = aside + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
+        if (Hopbeat.Engine.AtomicFile.SetAside(path, reason) is not null)
         {
-            File.Move(path, target);
-            Debug.LogWarning($"Save :: {FileName} could not be read ({reason}); moved it to {Path.GetFileName(target)} and starting on defaults");
+            Debug.LogWarning($"Save :: {FileName} could not be read ({reason}); starting on defaults");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Never write over a file we could neither read nor set aside: it may still hold progress.
-            writeBlocked = true;
-            Debug.LogWarning($"Save :: {FileName} could not be read ({reason}) nor moved aside ({e.Message}); starting on defaults and not saving this run");
-        }
+        // Never write over a file we could neither read nor set aside: it may still hold progress.
+        writeBlocked = true;
+        Debug.LogWarning($"Save :: {FileName} could not be read ({reason}) nor moved aside; starting on defaults and not saving this run");
     }
 
     private void Save()
@@ -93,7 +87,11 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         if (path.Length == 0 || writeBlocked) return;
         var file = new OrderedDictionary<string, object?>();
         foreach (var s in Saveables) file[s.SaveId] = s.Save();
-        try { AtomicFile.WriteAllText(path, SaveJsonWriter.Write(file)); }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Hopbeat.Engine.AtomicFile.WriteAllText(path, SaveJsonWriter.Write(file));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Save :: could not write {FileName} ({e.Message})");

@@ -171,7 +171,7 @@ public class SaveManagerTests
 
         using var launch = new Launch(folder.Path, withBlocks: false);
         for (int s = 0; s < 3; s++) Assert.Equal("earlier " + s, File.ReadAllText(earlier[s]));
-        var moved = Assert.Single(Directory.GetFiles(folder.Path, "save.json.bad-*-2"));
+        var moved = Assert.Single(Directory.GetFiles(folder.Path, "save.json.bad-*-1"));
         Assert.Equal("damaged", File.ReadAllText(moved));
     }
 
