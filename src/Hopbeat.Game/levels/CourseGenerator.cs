@@ -24,7 +24,7 @@ internal sealed class CourseGenerator
         _plan = plan;
         _rng = rng;
         var d = plan.Difficulty;
-        _sideChance = 0.5 - 0.3 * d;
+        _sideChance = 0.55 - 0.25 * d;
         _gapMin = d < 0.5 ? 3 : 2;
         _gapMax = Math.Max(_gapMin, 5 - (int)Math.Round(2 * d));
         _maxOn = 2 + (int)Math.Round(2 * d);
@@ -40,10 +40,15 @@ internal sealed class CourseGenerator
     private void Lay()
     {
         Run(3 + _plan.PlainRows);
-        foreach (var feature in PickFeatures())
+        // Set pieces until the plan's count is laid and the course is as long as its place in the catalogue asks.
+        var minRows = _plan.Pool.Count == 0 ? 0 : 18 + (int)Math.Round(62 * _plan.Difficulty);
+        var laid = new List<BoardFeature>();
+        while (laid.Count < _plan.Features || (_board.Head.C < minRows && laid.Count > 0))
         {
+            var feature = NextFeature(laid);
             Run(_rng.Next(_gapMin, _gapMax + 1));
             Lay(feature);
+            laid.Add(feature);
         }
         // The goal row must come after every tile laid so far, so that the cannon is the last tile.
         Run(Math.Max(_rng.Next(2, 4), _board.MaxRow - _board.Head.C));
@@ -52,25 +57,21 @@ internal sealed class CourseGenerator
         _board.Head = goal;
     }
 
-    private List<BoardFeature> PickFeatures()
+    /// <summary>
+    /// A pack's new kind fills its first level and every other piece of the rest; otherwise any kind met so far,
+    /// never three of one in a row.
+    /// </summary>
+    private BoardFeature NextFeature(List<BoardFeature> laid)
     {
-        var picks = new List<BoardFeature>();
         var others = new List<BoardFeature>();
         foreach (var f in _plan.Pool)
             if (f != _plan.Featured) others.Add(f);
-        for (var i = 0; i < _plan.Features; i++)
-        {
-            if (_plan.Featured is { } featured && (_plan.Level == 0 || i % 2 == 0 || others.Count == 0))
-            {
-                picks.Add(featured);
-                continue;
-            }
-            BoardFeature pick;
-            do pick = others[_rng.Next(others.Count)];
-            while (i >= 2 && picks[i - 1] == pick && picks[i - 2] == pick && others.Count > 1);
-            picks.Add(pick);
-        }
-        return picks;
+        var i = laid.Count;
+        if (_plan.Featured is { } featured && (_plan.Level == 0 || i % 2 == 0 || others.Count == 0)) return featured;
+        BoardFeature pick;
+        do pick = others[_rng.Next(others.Count)];
+        while (i >= 2 && laid[i - 1] == pick && laid[i - 2] == pick && others.Count > 1);
+        return pick;
     }
 
     private void Lay(BoardFeature feature)
@@ -82,9 +83,9 @@ internal sealed class CourseGenerator
             case BoardFeature.TurnJump: TurnJump(); break;
             case BoardFeature.Bouncer: Bouncers(); break;
             case BoardFeature.TileBridge: TileBridge(); break;
-            case BoardFeature.Laser: Hazard(TileKind.Laser, _rng.Next(4)); break;
-            case BoardFeature.Spike: Hazard(TileKind.Spike, 0); break;
-            case BoardFeature.Hammer: Hazard(TileKind.Hammer, 90 * _rng.Next(4)); break;
+            case BoardFeature.Laser: Hazards(TileKind.Laser); break;
+            case BoardFeature.Spike: Hazards(TileKind.Spike); break;
+            case BoardFeature.Hammer: Hazards(TileKind.Hammer); break;
         }
     }
 
@@ -104,12 +105,13 @@ internal sealed class CourseGenerator
         _board.Head = p;
     }
 
-    private void Run(int rows)
+    private void Run(int rows, bool sides = true)
     {
         for (var i = 0; i < rows; i++)
         {
             var p = Step();
             Path(p);
+            if (!sides) continue;
             if (_rng.NextDouble() < _sideChance) _board.AddSide(p.Offset(-2, 0));
             if (_rng.NextDouble() < _sideChance) _board.AddSide(p.Offset(2, 0));
         }
@@ -207,12 +209,23 @@ internal sealed class CourseGenerator
         }
     }
 
+    /// <summary>One to three hazards of a kind, one plain row apart, each with its own rhythm.</summary>
+    private void Hazards(int kind)
+    {
+        var count = _rng.Next(1, 3 + (int)Math.Round(_plan.Difficulty));
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0) Run(1, sides: false);
+            Hazard(kind);
+        }
+    }
+
     /// <summary>A beat hazard alone in its row, dangerous for a block of 2 to 4 of its 8 steps.</summary>
-    private void Hazard(int kind, int facing)
+    private void Hazard(int kind)
     {
         var p = Step();
         var tile = _board.Put(p, kind);
-        tile.Facing = facing;
+        tile.Facing = kind == TileKind.Laser ? _rng.Next(4) : kind == TileKind.Hammer ? 90 * _rng.Next(4) : 0;
         var on = _rng.Next(2, _maxOn + 1);
         var start = _rng.Next(LevelRules.PatternLength);
         var bits = new bool[LevelRules.PatternLength];

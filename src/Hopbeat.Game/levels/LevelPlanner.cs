@@ -47,7 +47,7 @@ internal static class LevelPlanner
 
         int features;
         if (bonus || pool.Count == 0) features = 0;
-        else if (featured is not null) features = 2 + level;
+        else if (featured is not null) features = 3 + level;
         else features = 3 + 2 * world + pack / 2 + level;
         var plainRows = pool.Count == 0 ? 14 + 4 * level : 0;
         return new LevelPlan(world, pack, level, bonus, bpm, difficulty, featured, pool, features, plainRows);
