@@ -39,15 +39,6 @@ internal sealed class BoardBuilder
 
     public void Reserve(GridPoint p) => _reserved.Add(p);
 
-    public int WidestRow()
-    {
-        var perRow = new Dictionary<int, int>();
-        foreach (var p in _tiles.Keys) perRow[p.C] = perRow.GetValueOrDefault(p.C) + 1;
-        var most = 0;
-        foreach (var n in perRow.Values) most = Math.Max(most, n);
-        return most;
-    }
-
     public LevelLayout ToLayout(int bpm)
     {
         var points = new List<GridPoint>(_tiles.Keys);
