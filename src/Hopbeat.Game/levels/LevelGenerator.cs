@@ -23,7 +23,7 @@ public static class LevelGenerator
                 for (var l = 0; l < LevelPlanner.LevelsPerPack; l++)
                 {
                     var plan = LevelPlanner.Plan(w, p, l);
-                    AtomicFile.WriteAllText(Path.Combine(outDir, plan.RelativePath), BuildLevel(plan, rng));
+                    WriteFile(Path.Combine(outDir, plan.RelativePath), BuildLevel(plan, rng));
                     levels.Add(plan.RelativePath);
                     written.Add(plan.RelativePath);
                 }
@@ -31,7 +31,7 @@ public static class LevelGenerator
             }
             worlds.Add(new CatalogueWorld(LevelPlanner.WorldNames[w], packs));
         }
-        AtomicFile.WriteAllText(Path.Combine(outDir, CatalogueFile.FileName), CatalogueFile.Write(worlds));
+        WriteFile(Path.Combine(outDir, CatalogueFile.FileName), CatalogueFile.Write(worlds));
         return written;
     }
 
@@ -44,5 +44,11 @@ public static class LevelGenerator
             if (LevelChecker.CheckText(text, plan.RelativePath).Count == 0) return text;
         }
         throw new InvalidOperationException($"{plan.RelativePath}: no board passed the checker in {MaxAttempts} attempts");
+    }
+
+    private static void WriteFile(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Hopbeat.Engine.AtomicFile.WriteAllText(path, text);
     }
 }
