@@ -11,9 +11,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private RectTransform? _rectTransform;
     private bool _interactable = true;
     private bool _pressed;
+    private Graphic? _targetGraphic;
 
     /// <summary>The graphic tinted on press; defaults to the graphic on the same object.</summary>
-    public Graphic? targetGraphic;
+    public Graphic? targetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            if (_targetGraphic is not null) _targetGraphic.tint = Color.white;
+            _targetGraphic = value;
+            ApplyTint();
+        }
+    }
 
     public Transition transition = Transition.ColorTint;
 
@@ -53,7 +63,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     protected override void Awake()
     {
         _ = rectTransform;
-        targetGraphic ??= GetComponent<Graphic>();
+        if (_targetGraphic is null) targetGraphic = GetComponent<Graphic>();
     }
 
     protected override void OnEnable() => ApplyTint();
@@ -80,7 +90,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private void ApplyTint()
     {
-        var g = targetGraphic;
+        var g = _targetGraphic;
         if (g is null || transition != Transition.ColorTint) return;
         g.tint = !IsInteractable() ? disabledColor : _pressed ? pressedColor : normalColor;
     }

@@ -8,9 +8,19 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
-    /// <summary>Shown while the toggle is on.</summary>
-    public Graphic? graphic;
+    /// <summary>Shown while the toggle is on (the check mark).</summary>
+    public Graphic? graphic
+    {
+        get => _graphic;
+        set
+        {
+            if (_graphic is not null) _graphic.shownAlpha = 1f;
+            _graphic = value;
+            ShowMark();
+        }
+    }
 
     public UIEvent<bool> onValueChanged { get; set; } = new();
 
@@ -78,6 +88,6 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowMark()
     {
-        if (graphic is not null) graphic.shownAlpha = _isOn ? 1f : 0f;
+        if (_graphic is not null) _graphic.shownAlpha = _isOn ? 1f : 0f;
     }
 }
