@@ -30,13 +30,24 @@ public sealed class Canvas : Behaviour, ISystemMember
 
     public int sortingOrder;
 
+    private float _scaleFactor = 1f;
+
     /// <summary>Window pixels per canvas unit.</summary>
-    public float scaleFactor { get; private set; } = 1f;
+    public float scaleFactor
+    {
+        get
+        {
+            if (isRootCanvas) ApplyScreen();
+            return _scaleFactor;
+        }
+    }
 
     public RectTransform rectTransform => _rectTransform ??= RectTransform.GetOrAdd(gameObject);
 
     /// <summary>True when the canvas is not inside another UI tree.</summary>
     public bool isRootCanvas => rectTransform.ParentRect() is null;
+
+    protected override void Awake() => _ = rectTransform;
 
     /// <summary>The scale factor of a canvas with this reference resolution and match in a window of this size.</summary>
     public static float ComputeScaleFactor(int screenWidth, int screenHeight, Vector2 referenceResolution, float matchWidthOrHeight)
@@ -47,12 +58,10 @@ public sealed class Canvas : Behaviour, ISystemMember
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
-    protected override void Awake()
-    {
-        if (isRootCanvas) ApplyScreen();
-    }
-
-    /// <summary>Fits a root canvas to the window: centred, scaled, sized to the window in canvas units.</summary>
+    /// <summary>
+    /// Fits a root canvas to the window: centred, scaled, sized to the window in canvas units. Runs before
+    /// every walk of the UI and whenever a rectangle below the canvas is measured.
+    /// </summary>
     internal void ApplyScreen()
     {
         var input = gameObject.Runtime.Input;
@@ -63,7 +72,7 @@ public sealed class Canvas : Behaviour, ISystemMember
         _appliedReference = referenceResolution;
         _appliedMatch = matchWidthOrHeight;
         float s = ComputeScaleFactor(w, h, referenceResolution, matchWidthOrHeight);
-        scaleFactor = s;
+        _scaleFactor = s;
         rectTransform.SetRoot(new Vector2(w / s, h / s), new Vector3(w * 0.5f, h * 0.5f, 0f), s);
     }
 

@@ -182,7 +182,13 @@ public sealed class RectTransform : Component
         new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
 
     /// <summary>The parent's rectangle, or null at the root of a UI tree.</summary>
-    internal RectTransform? ParentRect() => transform.parent?.gameObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect()
+    {
+        var parent = transform.parent?.gameObject;
+        if (parent is null) return null;
+        // A canvas that has not woken yet (built in the same batch) still holds its tree.
+        return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
+    }
 
     internal Vector2 RectSize()
     {

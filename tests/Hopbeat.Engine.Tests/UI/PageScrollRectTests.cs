@@ -79,6 +79,27 @@ public class PageScrollRectTests
     }
 
     [Fact]
+    public void A_mouse_drag_on_the_desktop_moves_the_pages_once()
+    {
+        using var ui = new UiScene();
+        var p = Build(ui);
+        var at = Middle + new Vector2(0f, 300f);
+        // The desktop reports the held button both as the mouse and as finger 0.
+        for (int i = 0; i <= 40; i++)
+        {
+            ui.Input.SetMouse(at, true);
+            ui.Input.AddTouch(0, at, i == 0 ? TouchPhase.Began : TouchPhase.Moved);
+            ui.Step();
+            at.X -= 15f;
+        }
+        Assert.Equal(0.555f, p.scroller.PagePosition, 2); // 600 pixels once, not twice
+        ui.Input.SetMouse(at, false);
+        ui.Input.AddTouch(0, at, TouchPhase.Ended);
+        Settle(ui);
+        Assert.Equal(1, p.scroller.CurrentPage);
+    }
+
+    [Fact]
     public void Flicks_stop_at_the_last_page()
     {
         using var ui = new UiScene();

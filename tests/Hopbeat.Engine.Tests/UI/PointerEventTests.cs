@@ -153,6 +153,32 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_screen_built_in_one_batch_is_measured_inside_the_batch_and_works_after_it()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
+        using var _ = rt.Enter();
+        int clicks = 0;
+        Rect measured = default;
+        rt.Scene.Build(() =>
+        {
+            var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            var box = RectTransform.Create("play", canvas.transform);
+            box.anchorMin = box.anchorMax = new Vector2(0.5f, 0f);
+            box.pivot = new Vector2(0.5f, 0f);
+            box.anchoredPosition = new Vector2(0f, 100f);
+            box.sizeDelta = new Vector2(400f, 200f);
+            box.gameObject.AddComponent<Image>();
+            box.gameObject.AddComponent<Button>().onClick.AddListener(() => clicks++);
+            measured = box.GetScreenRect();
+        });
+
+        Assert.Equal(new Rect(170f, 810f, 200f, 100f), measured);
+        rt.Input.Tap(new Vector2(270f, 860f));
+        rt.Step(1f / 60f);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_canceled_touch_does_not_click()
     {
         using var ui = new UiScene();
