@@ -111,16 +111,19 @@ public class SequenceTests
     {
         using var game = new TweenGame();
         var t = game.Make();
+        Value late = new();
         int calls = 0, steps = 0;
         var s = DOTween.Sequence()
             .Append(t.DOMoveX(2f, 0.5f).SetEase(Ease.Linear))
             .Append(t.DOMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .Insert(0.8f, late.To(1f, 0.2f))
             .InsertCallback(0f, () => calls++)
             .SetLoops(3)
             .OnStepComplete(() => steps++);
 
         game.Run(1.2f); // second round: the first tween is 0.2 / 0.5 of the way from its captured start 0
         Assert.Equal(0.8f, t.position.X, Precision);
+        Assert.Equal(0f, late.v); // put back to its start for the new round
         game.Run(2f);
         Assert.Equal(1f, t.position.X);
         Assert.Equal(3, calls);
@@ -166,14 +169,20 @@ public class SequenceTests
     {
         using var game = new TweenGame();
         Value a = new(), b = new();
-        var inner = DOTween.Sequence().AppendInterval(0.2f).Append(b.To(1f, 0.4f));
-        var outer = DOTween.Sequence().Append(a.To(1f, 0.4f)).Append(inner);
+        int updatesA = 0, updatesB = 0;
+        var inner = DOTween.Sequence().AppendInterval(0.2f).Append(b.To(1f, 0.4f).OnUpdate(() => updatesB++));
+        var outer = DOTween.Sequence().Append(a.To(1f, 0.4f).OnUpdate(() => updatesA++)).Append(inner);
 
         Assert.Equal(1f, outer.Duration(), Precision);
         game.Run(0.8f);
         Assert.Equal(1f, a.v);
         Assert.Equal(0.5f, b.v, Precision);
         Assert.Equal(1, DOTween.TotalPlayingTweens()); // only the outer one plays on its own
+        game.Run(1f);
+        Assert.Equal(1f, b.v);
+        // Once a frame while each moves, none after it has finished.
+        Assert.Equal(4, updatesA); // 0.1 .. 0.4
+        Assert.Equal(5, updatesB); // from its start at 0.6 to its end at 1.0
     }
 
     [Fact]
