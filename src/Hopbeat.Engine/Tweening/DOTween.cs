@@ -34,7 +34,10 @@ public static class DOTween
     /// <summary>A new, empty timeline; fill it before the next tween update.</summary>
     public static Sequence Sequence() => Manager.Add(new Sequence(Manager));
 
-    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    /// <summary>
+    /// Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many. A tween inside a
+    /// sequence goes with its sequence, so it is found through the sequence's own target or id.
+    /// </summary>
     public static int Kill(object targetOrId, bool complete = false) => Manager.Kill(targetOrId, complete);
 
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);
