@@ -4,10 +4,13 @@ namespace Hopbeat.Engine;
 
 /// <summary>
 /// Colliders, rigid bodies, triggers and ray casts of one game. Each 0.02 s step (after FixedUpdate):
-/// colliders changed since the last step are re-placed; bodies integrate, are pushed out of solids and,
-/// when fast, are swept against triggers; colliders that changed are tested against their neighbours
-/// in a spatial hash (pairs of two unchanged colliders keep their state); then trigger events are
-/// delivered as described on <see cref="TriggerTracker"/>. Queries always see the current transforms.
+/// colliders changed since the last step are re-placed in a spatial hash; bodies integrate, are pushed
+/// out of solids and, when fast, are swept against triggers; colliders that changed or joined are tested
+/// against their neighbours (pairs of two unchanged colliders keep their state); then the step's trigger
+/// events are delivered in this order: all Exits, all Enters, the pass-throughs of fast bodies (Enter
+/// immediately followed by Exit), all Stays. Events are collected before any is delivered, so callbacks
+/// may destroy, deactivate or move objects; a collider that left the world meanwhile gets none of its
+/// pending events. Queries (ray casts, overlaps) always see the current transforms.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -146,7 +149,7 @@ public sealed class PhysicsWorld
             var c = _candidates[i];
             if (ReferenceEquals(c, d)) continue;
             if (c.dirtyStep == _step && c.id < d.id) continue; // both moved: the pair is tested from c
-            if (!CanTrigger(d, c) || !d.shape.BoundsOverlap(c.shape)) continue;
+            if (!d.shape.BoundsOverlap(c.shape) || !CanTrigger(d, c)) continue;
             if (ShapeMath.Overlaps(d.shape, c.shape)) _triggers.Touch(d, c, _step);
         }
     }
@@ -261,7 +264,7 @@ public sealed class PhysicsWorld
         _hits.Clear();
         if (Direction(direction, maxDistance, out var dir))
         {
-            for (int i = 0; i < _colliders.Count; i++)
+                for (int i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
                 if (!Accepts(c, layerMask, q)) continue;

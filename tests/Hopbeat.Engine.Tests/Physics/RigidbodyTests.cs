@@ -50,6 +50,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Angular_velocity_turns_the_body()
+    {
+        using var rt = NewRuntime();
+        using var scope = rt.Enter();
+        var rb = FreeBody(Vector3.Zero, gravity: false);
+        rb.angularDrag = 0f;
+        rb.angularVelocity = new Vector3(0, MathF.PI / 2f, 0);
+
+        rt.Steps(50);
+
+        // A quarter turn about y takes +z to +x.
+        AssertNear(Vector3.UnitX, rb.transform.forward, 1e-3f);
+    }
+
+    [Fact]
     public void Drag_slows_a_body_each_step()
     {
         using var rt = NewRuntime();

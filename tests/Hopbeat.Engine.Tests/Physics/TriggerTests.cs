@@ -40,6 +40,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Two_colliders_moving_together_keep_staying()
+    {
+        using var rt = NewRuntime();
+        using var scope = rt.Enter();
+        var carrier = Sphere("carrier", Vector3.Zero, trigger: true);
+        var log = carrier.Listen();
+        var load = Sphere("load", new Vector3(0.5f, 0, 0));
+
+        for (int i = 1; i <= 4; i++)
+        {
+            carrier.transform.position = new Vector3(0, 0, i * 0.7f);
+            load.transform.position = new Vector3(0.5f, 0, i * 0.7f);
+            rt.Step(Step);
+        }
+
+        Assert.Equal("1:Enter:load 2:Stay:load 3:Stay:load 4:Stay:load", log.ToString());
+    }
+
+    [Fact]
     public void Leaving_one_trigger_and_entering_another_in_one_step_sends_exit_first()
     {
         using var rt = NewRuntime();

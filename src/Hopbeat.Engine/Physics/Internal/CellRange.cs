@@ -5,7 +5,7 @@ namespace Hopbeat.Engine;
 /// <summary>The block of spatial-hash cells a bounding box covers.</summary>
 internal struct CellRange : IEquatable<CellRange>
 {
-    public const float CellSize = 2f;
+    public const float CellSize = 1f;
 
     // A collider covering more cells than this (a ground plate) is kept in one list tested against every mover.
     public const int MaxCells = 512;

@@ -3,11 +3,8 @@ using System.Runtime.InteropServices;
 namespace Hopbeat.Engine;
 
 /// <summary>
-/// The trigger pairs of one world and their events. A step first collects every event into reused
-/// lists, then delivers them, so callbacks may destroy, deactivate or move objects freely: an event
-/// whose collider left the world (or left and came back) since it was collected is skipped.
-/// Delivery order within a step: all Exits, then all Enters, then the pass-throughs of fast bodies
-/// (Enter immediately followed by Exit), then all Stays.
+/// The trigger pairs of one world and their events: collected into reused lists, then delivered
+/// (order and skipping rules are described on <see cref="PhysicsWorld"/>).
 /// </summary>
 internal sealed class TriggerTracker
 {
