@@ -264,7 +264,7 @@ public sealed class PhysicsWorld
         _hits.Clear();
         if (Direction(direction, maxDistance, out var dir))
         {
-                for (int i = 0; i < _colliders.Count; i++)
+            for (int i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
                 if (!Accepts(c, layerMask, q)) continue;
