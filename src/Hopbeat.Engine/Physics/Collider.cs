@@ -1,7 +1,112 @@
+using System.Numerics;
+
 namespace Hopbeat.Engine;
 
-/// <summary>A collision shape. A trigger reports enter, stay and exit instead of blocking.</summary>
-public abstract class Collider : Behaviour
+/// <summary>
+/// A collision shape in the object's local space, scaled and rotated by its world transform.
+/// A trigger reports enter, stay and exit instead of blocking. Any two colliders can trigger
+/// (neither needs a rigidbody) unless they share an object or a rigidbody.
+/// A collider takes part only while it is enabled on an active object. Disabling or destroying it
+/// sends no Exit: its pairs are simply forgotten, so enabling it again inside a trigger sends Enter again.
+/// </summary>
+public abstract class Collider : Behaviour, ISystemMember
 {
     public bool isTrigger;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center;
+
+    // Bookkeeping of the world that tracks this collider.
+    internal int slot = -1;
+    internal int id;
+    internal int generation;
+    internal WorldShape shape;
+    internal int revision;
+    internal int testedRevision = -1;
+    internal int dirtyStep = -1;
+    internal int queryMark;
+    internal HashState hashState;
+    internal CellRange cells;
+
+    private bool _built;
+    private int _builtVersion;
+    private Vector3 _builtCenter;
+    private bool _builtTrigger;
+
+    private Rigidbody? _body;
+    private int _bodyEpoch = -1;
+    private int _bodyVersion;
+
+    internal bool InWorld => slot >= 0;
+
+    /// <summary>The nearest enabled rigidbody on this object or a parent, or null.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            var t = transform;
+            int epoch = gameObject.Runtime.Physics.bodyEpoch;
+            if (epoch != _bodyEpoch || t.Version != _bodyVersion)
+            {
+                _body = FindBody(t);
+                _bodyEpoch = epoch;
+                _bodyVersion = t.Version;
+            }
+            return _body;
+        }
+    }
+
+    /// <summary>The world-space box around the shape.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            Refresh();
+            return Bounds.FromMinMax(shape.Min, shape.Max);
+        }
+    }
+
+    private static Rigidbody? FindBody(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent)
+        {
+            var comps = p.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.active) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Rebuilds the placed shape if the transform or a setting changed since the last build.</summary>
+    internal void Refresh()
+    {
+        var t = transform;
+        if (_built && t.Version == _builtVersion && center == _builtCenter && isTrigger == _builtTrigger && !SettingsChanged()) return;
+        _built = true;
+        _builtVersion = t.Version;
+        _builtCenter = center;
+        _builtTrigger = isTrigger;
+        Build(t.localToWorldMatrix, out shape);
+        revision++;
+    }
+
+    /// <summary>True when a shape setting differs from the one last built (and records the new one).</summary>
+    private protected abstract bool SettingsChanged();
+
+    private protected abstract void Build(in Matrix4x4 world, out WorldShape placed);
+
+    /// <summary>How much one local axis (row of the world matrix) is stretched, and its world direction.</summary>
+    private protected static Vector3 Axis(in Matrix4x4 m, int index, out float scale)
+    {
+        var v = index == 0 ? new Vector3(m.M11, m.M12, m.M13)
+            : index == 1 ? new Vector3(m.M21, m.M22, m.M23)
+            : new Vector3(m.M31, m.M32, m.M33);
+        scale = v.Length();
+        if (scale > 1e-12f) return v / scale;
+        return index == 0 ? Vector3.UnitX : index == 1 ? Vector3.UnitY : Vector3.UnitZ;
+    }
+
+    void ISystemMember.Joined(GameRuntime runtime) => runtime.Physics.Add(this);
+
+    void ISystemMember.Left(GameRuntime runtime) => runtime.Physics.Remove(this);
 }

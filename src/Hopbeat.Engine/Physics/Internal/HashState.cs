@@ -1,0 +1,8 @@
+namespace Hopbeat.Engine;
+
+internal enum HashState : byte
+{
+    None,
+    Cells,
+    Large,
+}
