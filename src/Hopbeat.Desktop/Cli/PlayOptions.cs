@@ -28,6 +28,7 @@ internal sealed class PlayOptions
     {
         Description = "Stop after N frames; frames then advance 1/60 s each so runs repeat exactly",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     public readonly Option<string?> Screenshot = new("--screenshot")
@@ -46,10 +47,6 @@ internal sealed class PlayOptions
 
     public PlayOptions()
     {
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be 1 or more");
-        });
         Screenshot.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is { Length: 0 }) r.AddError("--screenshot needs a file name");
@@ -84,6 +81,19 @@ internal sealed class PlayOptions
             Width = size.Width,
             Height = size.Height,
         };
+    }
+
+    // Parsed here rather than validated afterwards: a validator reading a value that failed to parse throws.
+    private static int? ParseFrames(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        {
+            r.AddError($"--frames \"{text}\" is not a whole number");
+            return null;
+        }
+        if (n < 1) r.AddError("--frames must be 1 or more");
+        return n;
     }
 
     private static ScreenSize ParseSize(ArgumentResult r)
