@@ -193,21 +193,21 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         {
             case ParticleSystemShapeType.Sphere:
             case ParticleSystemShapeType.Hemisphere:
-            {
-                var p = random.insideUnitSphere;
-                if (shape.shapeType == ParticleSystemShapeType.Hemisphere) p.Y = MathF.Abs(p.Y);
-                var dir = p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY;
-                return (p * r, dir);
-            }
+                {
+                    var p = random.insideUnitSphere;
+                    if (shape.shapeType == ParticleSystemShapeType.Hemisphere) p.Y = MathF.Abs(p.Y);
+                    var dir = p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY;
+                    return (p * r, dir);
+                }
             case ParticleSystemShapeType.Cone:
-            {
-                float a = random.Range(0f, 2f * MathF.PI);
-                float k = MathF.Sqrt(random.value);
-                var outward = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-                float tilt = shape.angle * MathUtil.Deg2Rad * (r > 0f ? k : random.value);
-                var dir = outward * MathF.Sin(tilt) + Vector3.UnitY * MathF.Cos(tilt);
-                return (outward * (r * k), dir);
-            }
+                {
+                    float a = random.Range(0f, 2f * MathF.PI);
+                    float k = MathF.Sqrt(random.value);
+                    var outward = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                    float tilt = shape.angle * MathUtil.Deg2Rad * (r > 0f ? k : random.value);
+                    var dir = outward * MathF.Sin(tilt) + Vector3.UnitY * MathF.Cos(tilt);
+                    return (outward * (r * k), dir);
+                }
             default:
                 return (Vector3.Zero, Vector3.UnitY);
         }
