@@ -56,14 +56,15 @@ public abstract class Behaviour : Component
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnApplicationPause(bool pause) { }
 
-    internal void CallAwake() => Guard(Awake);
-    internal void CallOnEnable() => Guard(OnEnable);
-    internal void CallStart() => Guard(Start);
-    internal void CallFixedUpdate() => Guard(FixedUpdate);
-    internal void CallUpdate() => Guard(Update);
-    internal void CallLateUpdate() => Guard(LateUpdate);
-    internal void CallOnDisable() => Guard(OnDisable);
-    internal void CallOnDestroy() => Guard(OnDestroy);
+    // Direct calls inside try/catch: a method-group delegate per call would allocate every frame.
+    internal void CallAwake() { try { Awake(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallOnEnable() { try { OnEnable(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallStart() { try { Start(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallUpdate() { try { Update(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallLateUpdate() { try { LateUpdate(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallOnDisable() { try { OnDisable(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallOnDestroy() { try { OnDestroy(); } catch (Exception e) { Debug.LogException(e); } }
 
     internal void CallTrigger(TriggerPhase phase, Collider other)
     {
@@ -82,13 +83,6 @@ public abstract class Behaviour : Component
     internal void CallPause(bool pause)
     {
         try { OnApplicationPause(pause); }
-        catch (Exception e) { Debug.LogException(e); }
-    }
-
-    // A fault in one component is logged and the frame goes on, as players expect from a game.
-    private static void Guard(Action a)
-    {
-        try { a(); }
         catch (Exception e) { Debug.LogException(e); }
     }
 

@@ -23,6 +23,7 @@ public sealed class GameRuntime : IDisposable
         Input = new InputState { screenWidth = Options.ScreenWidth, screenHeight = Options.ScreenHeight };
         Registry = new Registry();
         Application = new ApplicationInfo(this);
+        Prefs = new PlayerPrefsStore(this);
         MainThread = new MainThreadContext(this);
         Coroutines = new CoroutineScheduler(this);
         Scene = new Scene(this);
@@ -46,6 +47,7 @@ public sealed class GameRuntime : IDisposable
     public InputState Input { get; }
     public Registry Registry { get; }
     public ApplicationInfo Application { get; }
+    public PlayerPrefsStore Prefs { get; }
     public MainThreadContext MainThread { get; }
     public CoroutineScheduler Coroutines { get; }
     public Scene Scene { get; }
@@ -118,20 +120,22 @@ public sealed class GameRuntime : IDisposable
         t.timeAsDouble = t.frameTime;
     }
 
-    /// <summary>Raises OnApplicationPause on every active behaviour (focus lost, window minimised or closing).</summary>
+    /// <summary>Raises OnApplicationPause on every active behaviour (focus lost, window minimised or closing); a pause saves the settings.</summary>
     public void SetPaused(bool paused)
     {
         using var scope = Enter();
         IsPaused = paused;
         Scene.BroadcastPause(paused);
+        if (paused) Prefs.Save();
     }
 
-    /// <summary>Pauses, then destroys every object so OnDestroy runs (the host is closing).</summary>
+    /// <summary>Pauses, then destroys every object so OnDestroy runs, then writes unsaved settings (the host is closing).</summary>
     public void Shutdown()
     {
         using var scope = Enter();
         if (!IsPaused) SetPaused(true);
         foreach (var root in Scene.RootObjects.ToArray()) Scene.DestroyNow(root);
+        Prefs.Flush();
     }
 
     public void Dispose()

@@ -87,6 +87,16 @@ public sealed class Scene
 
     internal void ComponentAdded(GameObject go, Component c)
     {
+        if (_deferDepth > 0)
+        {
+            // An object made before this batch still waits for the batch, like a new one.
+            if (!go.pendingWake)
+            {
+                go.pendingWake = true;
+                _deferred.Add(go);
+            }
+            return;
+        }
         if (go.pendingWake || !go.activeInHierarchy) return;
         go.everActivated = true;
         c.InternalAwake();
@@ -101,7 +111,7 @@ public sealed class Scene
 
     internal void HierarchyActiveChanged(GameObject go, bool active)
     {
-        if (go.pendingWake) return; // wakes with its batch
+        if (go.pendingWake && !go.everActivated) return; // wakes with its batch
         if (active) ActivateTree(go);
         else DeactivateTree(go);
     }

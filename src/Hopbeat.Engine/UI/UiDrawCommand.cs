@@ -40,6 +40,18 @@ public readonly record struct UiDrawCommand
     /// <summary>For filled images: 0 horizontal from the left, 1 vertical from the bottom, 2 radial (clockwise from the top).</summary>
     public int FillMethod { get; init; }
 
+    /// <summary>
+    /// For filled images, where filling starts. Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top.
+    /// Radial: 0 top, 1 right, 2 bottom, 3 left.
+    /// </summary>
+    public int FillOrigin { get; init; }
+
+    /// <summary>For radial fills: true when the filled part grows counter-clockwise.</summary>
+    public bool FillCounterClockwise { get; init; }
+
+    /// <summary>Draw the sprite 9-sliced, keeping its <see cref="Hopbeat.Engine.Sprite.Border"/> unscaled.</summary>
+    public bool Sliced { get; init; }
+
     /// <summary>Corner radius in pixels for plain rectangles (rounded UI), 0 for square.</summary>
     public float CornerRadius { get; init; }
 
@@ -52,6 +64,11 @@ public readonly record struct UiDrawCommand
     public int AlignX { get; init; }
 
     public int AlignY { get; init; }
+
+    public bool Bold { get; init; }
+
+    /// <summary>Line height as a multiple of the font's normal line (1 normal).</summary>
+    public float LineSpacing { get; init; }
 
     /// <summary>Clip rectangle in pixels (x, y, w, h); zero size means no clipping.</summary>
     public Vector4 Clip { get; init; }

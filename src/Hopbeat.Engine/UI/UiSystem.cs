@@ -1,11 +1,156 @@
+using System.Numerics;
+
 namespace Hopbeat.Engine;
 
-/// <summary>Routes pointers to UI controls and tells the input which pointers are over a control.</summary>
+/// <summary>
+/// The UI of one game: its canvases, pointer routing and draw list.
+/// At the start of every frame it lays the canvases out, finds the top-most graphic under each
+/// pointer, records which pointers are over a control (<see cref="InputState.IsPointerOverUI"/>)
+/// and sends the pointer events. Touches and the mouse are separate pointers (finger ids, and -1
+/// for the mouse), except that a finger-0 touch at the mouse position while the mouse button is in
+/// use is the mouse seen twice (the desktop reports a click both ways): it is routed once, as the
+/// mouse, and both ids count as over the UI.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly GameRuntime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly UiWalk.Output _walk = new();
+    private readonly PointerRouter _router = new();
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
-    internal void ProcessInput(InputState input) { }
+    /// <summary>Window pixels per canvas unit for a canvas with the default settings at the current window size.</summary>
+    public float ScaleFactor => Canvas.ComputeScaleFactor(_runtime.Input.screenWidth, _runtime.Input.screenHeight, Canvas.DefaultReferenceResolution, 0.5f);
+
+    /// <summary>Window pixels a press must move before it becomes a drag.</summary>
+    public float DragThreshold
+    {
+        get => _router.dragThreshold;
+        set => _router.dragThreshold = value;
+    }
+
+    /// <summary>Active canvases, back to front.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get { SortCanvases(); return _canvases; }
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    internal void ProcessInput(InputState input)
+    {
+        input.pointersOverUi.Clear();
+        Walk(null);
+
+        bool mouseDown = input.GetMouseButtonDown(0);
+        bool mouseUp = input.GetMouseButtonUp(0);
+        bool mouseInUse = mouseDown || mouseUp || input.GetMouseButton(0);
+        var mouse = input.mousePosition;
+        bool touchIsMouse = false;
+
+        var touches = input.touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (mouseInUse && t.fingerId == 0 && Vector2.DistanceSquared(t.position, mouse) < 0.25f)
+            {
+                touchIsMouse = true;
+                continue;
+            }
+            var hit = HitAt(t.position, out bool over);
+            if (over) input.pointersOverUi.Add(t.fingerId);
+            bool ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+            _router.Process(t.fingerId, t.position, hit, t.phase == TouchPhase.Began, ended, t.phase == TouchPhase.Canceled);
+        }
+
+        var mouseHit = HitAt(mouse, out bool mouseOver);
+        if (mouseOver)
+        {
+            input.pointersOverUi.Add(-1);
+            if (touchIsMouse) input.pointersOverUi.Add(0);
+        }
+        _router.Process(-1, mouse, mouseHit, mouseDown, mouseUp, false);
+    }
+
+    /// <summary>
+    /// Replaces the contents of <paramref name="into"/> with what the UI draws this frame, back to
+    /// front: one command per visible image or text, in window pixels with the origin at the top left.
+    /// </summary>
+    public void CollectDrawCommands(List<UiDrawCommand> into)
+    {
+        into.Clear();
+        Walk(into);
+    }
+
+    /// <summary>The top-most object under a window point whose graphic takes pointers, or null.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        Walk(null);
+        return HitAt(screenPoint, out _);
+    }
+
+    private void Walk(List<UiDrawCommand>? draw)
+    {
+        SortCanvases();
+        _walk.raycastTargets.Clear();
+        _walk.draw = draw;
+        _walk.screenHeight = _runtime.Input.screenHeight;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.isActiveAndEnabled && c.isRootCanvas) UiWalk.Canvas(c, _walk);
+        }
+        _walk.draw = null;
+    }
+
+    /// <summary>
+    /// The object of the top-most graphic under the point that takes input; <paramref name="over"/>
+    /// says whether there is one. A graphic in a non-interactable group still hides what is below it.
+    /// </summary>
+    private GameObject? HitAt(Vector2 screenPoint, out bool over)
+    {
+        over = false;
+        var targets = _walk.raycastTargets;
+        var world = ScreenSpace.ToWorld(screenPoint, _walk.screenHeight);
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            var t = targets[i];
+            if (t.HasClip && !t.Clip.Contains(screenPoint)) continue;
+            var g = t.Graphic;
+            if (g.destroyed || !g.isActiveAndEnabled) continue;
+            if (!Matrix4x4.Invert(g.transform.localToWorldMatrix, out var toLocal)) continue;
+            var local = Vector3.Transform(new Vector3(world, 0f), toLocal);
+            if (!g.rectTransform.rect.Contains(new Vector2(local.X, local.Y))) continue;
+            if (!t.Interactable) return null;
+            over = true;
+            return g.gameObject;
+        }
+        return null;
+    }
+
+    // Back to front: sorting order, then creation order. Insertion sort: few canvases, no garbage.
+    private void SortCanvases()
+    {
+        var list = _canvases;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, list[j]))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.creationOrder < b.creationOrder;
 }

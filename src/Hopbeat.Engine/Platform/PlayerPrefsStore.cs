@@ -1,0 +1,254 @@
+using System.Text.Json;
+
+namespace Hopbeat.Engine;
+
+/// <summary>
+/// The stored settings of one running game: keyed ints, floats and strings kept in one JSON file,
+/// "settings.json" in the data folder, as {"ints":{...},"floats":{...},"strings":{...}}.
+/// A key holds one type at a time; reading it as another type gives the default.
+/// The file is read on first use and written atomically by <see cref="Save"/> and when the game pauses,
+/// at most once per frame. Without a data folder the settings live in memory only.
+/// </summary>
+public sealed class PlayerPrefsStore
+{
+    public const string FileName = "settings.json";
+
+    private readonly GameRuntime _runtime;
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly SendOrPostCallback _deferredSave;
+    private bool _loaded;
+    private bool _dirty;
+    private bool _memoryOnly;
+    private bool _saveQueued;
+    private bool _warnedSaveFailure;
+    private int _savedFrame = -1;
+
+    internal PlayerPrefsStore(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _deferredSave = _ => RunDeferredSave();
+    }
+
+    /// <summary>The settings file, or null when the game cannot save.</summary>
+    public string? FilePath => _runtime.Application.CanSave ? Path.Combine(_runtime.Application.persistentDataPath, FileName) : null;
+
+    /// <summary>How many times the file has been written.</summary>
+    internal int WriteCount { get; private set; }
+
+    public void SetInt(string key, int value)
+    {
+        Prepare(key);
+        _floats.Remove(key);
+        _strings.Remove(key);
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        _dirty = true;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        Prepare(key);
+        return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        Prepare(key);
+        _ints.Remove(key);
+        _strings.Remove(key);
+        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _floats[key] = value;
+        _dirty = true;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        Prepare(key);
+        return _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Prepare(key);
+        _ints.Remove(key);
+        _floats.Remove(key);
+        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        _strings[key] = value;
+        _dirty = true;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        Prepare(key);
+        return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        Prepare(key);
+        return _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        Prepare(key);
+        // Non-short-circuit: the key may only be in one of them, but all three must lose it.
+        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (_ints.Count + _floats.Count + _strings.Count == 0) return;
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Writes changed settings to disk. A second save in the same frame is put off to the next frame,
+    /// so code that saves in a loop costs one write per frame at most.
+    /// </summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        if (_runtime.Time.frameCount == _savedFrame)
+        {
+            if (!_saveQueued)
+            {
+                _saveQueued = true;
+                _runtime.MainThread.Post(_deferredSave, null);
+            }
+            return;
+        }
+        Write();
+    }
+
+    /// <summary>Writes changed settings now, whatever the frame; the game is closing.</summary>
+    internal void Flush()
+    {
+        if (_dirty) Write();
+    }
+
+    private void RunDeferredSave()
+    {
+        _saveQueued = false;
+        Save();
+    }
+
+    private void Prepare(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        string? path = FilePath;
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            Read(File.ReadAllBytes(path));
+        }
+        // JsonElement getters throw InvalidOperationException for a value of the wrong kind.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            _strings.Clear();
+            using var scope = _runtime.Enter();
+            Debug.LogWarning($"PlayerPrefs :: settings file {path} could not be read ({e.Message}), starting with defaults");
+            // A file we could neither read nor move stays as it is: this run keeps its settings in memory.
+            if (AtomicFile.SetAside(path, e.Message) is null) _memoryOnly = true;
+        }
+    }
+
+    private void Read(byte[] json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the settings are not a JSON object");
+        foreach (var section in root.EnumerateObject())
+        {
+            switch (section.Name)
+            {
+                case "ints":
+                    foreach (var p in Entries(section)) _ints[p.Name] = p.Value.GetInt32();
+                    break;
+                case "floats":
+                    foreach (var p in Entries(section)) _floats[p.Name] = ReadFloat(p);
+                    break;
+                case "strings":
+                    foreach (var p in Entries(section)) _strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"\"{p.Name}\" is not a string");
+                    break;
+            }
+        }
+    }
+
+    private static JsonElement.ObjectEnumerator Entries(JsonProperty section)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not a JSON object");
+        return section.Value.EnumerateObject();
+    }
+
+    // JSON has no NaN or infinity, so those are stored as the names .NET gives them.
+    private static float ReadFloat(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.Number => p.Value.GetSingle(),
+        JsonValueKind.String when p.Value.GetString() is "NaN" => float.NaN,
+        JsonValueKind.String when p.Value.GetString() is "Infinity" => float.PositiveInfinity,
+        JsonValueKind.String when p.Value.GetString() is "-Infinity" => float.NegativeInfinity,
+        _ => throw new FormatException($"\"{p.Name}\" is not a number"),
+    };
+
+    private void Write()
+    {
+        string? path = FilePath;
+        if (path is null || _memoryOnly) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, WriteJson);
+            _dirty = false;
+            _warnedSaveFailure = false;
+            _savedFrame = _runtime.Time.frameCount;
+            WriteCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Values stay in memory and the next save tries again; one warning is enough for the player's log.
+            _savedFrame = _runtime.Time.frameCount;
+            if (_warnedSaveFailure) return;
+            _warnedSaveFailure = true;
+            using var scope = _runtime.Enter();
+            Debug.LogWarning($"PlayerPrefs :: settings could not be saved to {path} ({e.Message}); keeping them in memory");
+        }
+    }
+
+    private void WriteJson(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var (k, v) in _floats)
+        {
+            if (float.IsFinite(v)) w.WriteNumber(k, v);
+            else w.WriteString(k, float.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity");
+        }
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var (k, v) in _strings) w.WriteString(k, v);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+    }
+}

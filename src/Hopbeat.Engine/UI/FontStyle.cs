@@ -1,0 +1,7 @@
+namespace Hopbeat.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,7 @@
+namespace Hopbeat.Engine;
+
+/// <summary>Lays its children out in a row, left to right.</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    internal override int MainAxis => 0;
+}

@@ -1,0 +1,7 @@
+namespace Hopbeat.Game.Core;
+
+/// <summary>The level progress bar.</summary>
+public interface IStageBar
+{
+    void PlayFillBar(int count);
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Hopbeat.Engine;
+
+namespace Hopbeat.Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void WorldAndLocalConvertThroughParents()
+    {
+        using var rt = new GameRuntime();
+        using var _ = rt.Enter();
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(1, 2, 3);
+        parent.eulerAngles = new Vector3(0, 90, 0);
+        parent.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").transform;
+        child.SetParent(parent, false);
+        child.localPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(3, 2, 3), child.position); // +z turned to +x, doubled
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.position));
+        Near(Vector3.UnitX, parent.forward);
+
+        parent.position = Vector3.Zero; // the child follows (cached world values refresh)
+        Near(new Vector3(2, 0, 0), child.position);
+    }
+
+    [Fact]
+    public void SetParentKeepsWorldPoseOrLocalPoseAsAsked()
+    {
+        using var rt = new GameRuntime();
+        using var _ = rt.Enter();
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(5, 0, 0);
+        var a = new GameObject("a").transform;
+        a.position = new Vector3(1, 1, 1);
+        a.SetParent(parent, true);
+        Near(new Vector3(1, 1, 1), a.position);
+        Near(new Vector3(-4, 1, 1), a.localPosition);
+        var b = new GameObject("b").transform;
+        b.position = new Vector3(1, 1, 1);
+        b.SetParent(parent, false);
+        Near(new Vector3(6, 1, 1), b.position);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(a));
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 45, 10)]
+    [InlineData(0, 270, 0)]
+    [InlineData(350, 10, 20)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var e = MathUtil.ToEuler(MathUtil.Euler(x, y, z));
+        Assert.Equal(x, e.X, 2);
+        Assert.Equal(y, e.Y, 2);
+        Assert.Equal(z, e.Z, 2);
+    }
+
+    [Fact]
+    public void SmoothDampSettlesOnTheTarget()
+    {
+        var v = Vector3.Zero;
+        var pos = Vector3.Zero;
+        var target = new Vector3(0, 11, 3.2f);
+        for (int i = 0; i < 120; i++) pos = MathUtil.SmoothDamp(pos, target, ref v, 0.1f, 1f / 60f);
+        Near(target, pos, 1e-3f);
+    }
+}

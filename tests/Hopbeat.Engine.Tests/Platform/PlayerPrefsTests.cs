@@ -1,0 +1,244 @@
+using System.Globalization;
+
+namespace Hopbeat.Engine.Tests.Platform;
+
+public sealed class PlayerPrefsTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private GameRuntime NewGame(bool canSave = true) => new(new RuntimeOptions { Seed = 1, PersistentDataPath = canSave ? _dir.Path : null });
+
+    private string SettingsFile => _dir.File("settings.json");
+
+    [Fact]
+    public void Values_survive_into_the_next_game_with_the_same_folder()
+    {
+        using (var rt = NewGame())
+        using (rt.Enter())
+        {
+            PlayerPrefs.SetInt("RatingStart", 1);
+            PlayerPrefs.SetInt("request_rating_count", -7);
+            PlayerPrefs.SetFloat("volume", 0.1f);
+            PlayerPrefs.SetFloat("nan", float.NaN);
+            PlayerPrefs.SetFloat("inf", float.NegativeInfinity);
+            PlayerPrefs.SetString("first_version", "1.2.3");
+            PlayerPrefs.SetString("payment_Skins", "\"quoted\" \u00e4 \n line");
+            PlayerPrefs.Save();
+        }
+        using var next = NewGame();
+        var p = next.Prefs;
+        Assert.Equal(1, p.GetInt("RatingStart"));
+        Assert.Equal(-7, p.GetInt("request_rating_count"));
+        Assert.Equal(0.1f, p.GetFloat("volume"));
+        Assert.True(float.IsNaN(p.GetFloat("nan")));
+        Assert.Equal(float.NegativeInfinity, p.GetFloat("inf"));
+        Assert.Equal("1.2.3", p.GetString("first_version"));
+        Assert.Equal("\"quoted\" \u00e4 \n line", p.GetString("payment_Skins"));
+        Assert.Equal(["settings.json"], _dir.Names());
+    }
+
+    [Fact]
+    public void A_key_holds_one_type_and_other_getters_give_their_defaults()
+    {
+        using var rt = NewGame(canSave: false);
+        var p = rt.Prefs;
+        p.SetInt("k", 5);
+        Assert.Equal(5, p.GetInt("k"));
+        Assert.Equal("none", p.GetString("k", "none"));
+        Assert.Equal(2.5f, p.GetFloat("k", 2.5f));
+        Assert.True(p.HasKey("k"));
+
+        p.SetString("k", "five");
+        Assert.Equal(-1, p.GetInt("k", -1));
+        Assert.Equal("five", p.GetString("k"));
+
+        p.SetFloat("k", 5f);
+        Assert.Equal("", p.GetString("k"));
+        Assert.Equal(5f, p.GetFloat("k"));
+        Assert.Equal(0, p.GetInt("k"));
+
+        p.DeleteKey("k");
+        Assert.False(p.HasKey("k"));
+        Assert.Equal(3f, p.GetFloat("k", 3f));
+
+        p.SetInt("a", 1);
+        p.SetString("b", "x");
+        p.DeleteAll();
+        Assert.False(p.HasKey("a"));
+        Assert.False(p.HasKey("b"));
+    }
+
+    [Fact]
+    public void Deleted_keys_stay_deleted_in_the_next_game()
+    {
+        using (var rt = NewGame())
+        {
+            rt.Prefs.SetInt("keep", 1);
+            rt.Prefs.SetInt("drop", 2);
+            rt.Prefs.Save();
+            rt.Step(1f / 60);
+            rt.Prefs.DeleteKey("drop");
+            rt.Prefs.Save();
+        }
+        using var next = NewGame();
+        Assert.True(next.Prefs.HasKey("keep"));
+        Assert.False(next.Prefs.HasKey("drop"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\":{\"a\":1")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"a\":\"one\"}}")]
+    [InlineData("{\"ints\":{\"a\":1.5}}")]
+    [InlineData("{\"ints\":{\"a\":99999999999}}")]
+    [InlineData("{\"floats\":[1]}")]
+    [InlineData("{\"floats\":{\"f\":\"loud\"}}")]
+    [InlineData("{\"strings\":{\"s\":3}}")]
+    public void A_damaged_file_is_set_aside_and_the_game_starts_on_defaults(string content)
+    {
+        File.WriteAllText(SettingsFile, content);
+        File.WriteAllText(_dir.File("save.json"), "{\"Stage\":{}}");
+        using var rt = NewGame();
+
+        Assert.Equal(7, rt.Prefs.GetInt("a", 7));
+        Assert.Contains(rt.Log.Entries, l => l.Type == LogType.Warning
+            && l.Message.StartsWith($"PlayerPrefs :: settings file {SettingsFile} could not be read (", StringComparison.Ordinal)
+            && l.Message.EndsWith("), starting with defaults", StringComparison.Ordinal));
+
+        var names = _dir.Names();
+        Assert.Equal(2, names.Length);
+        Assert.StartsWith("save.json", names[0], StringComparison.Ordinal);
+        Assert.StartsWith("settings.json.bad-", names[1], StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(_dir.File(names[1])));
+        Assert.Equal("{\"Stage\":{}}", File.ReadAllText(_dir.File("save.json")));
+
+        rt.Prefs.SetInt("a", 1);
+        rt.Prefs.Save();
+        using var next = NewGame();
+        Assert.Equal(1, next.Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void Unknown_sections_are_ignored()
+    {
+        File.WriteAllText(SettingsFile, "{\"ints\":{\"a\":1},\"extra\":[true]}");
+        using var rt = NewGame();
+        Assert.Equal(1, rt.Prefs.GetInt("a"));
+        Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_settings_live_in_memory()
+    {
+        using var rt = NewGame(canSave: false);
+        Assert.Null(rt.Prefs.FilePath);
+        rt.Prefs.SetString("s", "v");
+        rt.Prefs.Save();
+        rt.SetPaused(true);
+        rt.Shutdown();
+        Assert.Equal("v", rt.Prefs.GetString("s"));
+        Assert.Equal(0, rt.Prefs.WriteCount);
+        Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
+    }
+
+    [Fact]
+    public void Pausing_saves_and_closing_saves_what_changed_after()
+    {
+        using (var rt = NewGame())
+        {
+            rt.Step(1f / 60);
+            rt.Prefs.SetInt("a", 1);
+            rt.SetPaused(true);
+            Assert.True(File.Exists(SettingsFile));
+            rt.SetPaused(false);
+            rt.Prefs.SetInt("b", 2);
+            rt.Shutdown();
+        }
+        using var next = NewGame();
+        Assert.Equal(1, next.Prefs.GetInt("a"));
+        Assert.Equal(2, next.Prefs.GetInt("b"));
+    }
+
+    [Fact]
+    public void Saves_are_written_at_most_once_per_frame_and_the_later_one_is_not_lost()
+    {
+        using var rt = NewGame();
+        rt.Step(1f / 60);
+        rt.Prefs.SetInt("n", 1);
+        rt.Prefs.Save();
+        rt.Prefs.SetInt("n", 2);
+        rt.Prefs.Save();
+        rt.SetPaused(true);
+        Assert.Equal(1, rt.Prefs.WriteCount);
+        Assert.Contains("\"n\": 1", File.ReadAllText(SettingsFile), StringComparison.Ordinal);
+
+        rt.Step(1f / 60);
+        Assert.Equal(2, rt.Prefs.WriteCount);
+        Assert.Contains("\"n\": 2", File.ReadAllText(SettingsFile), StringComparison.Ordinal);
+
+        rt.Prefs.Save(); // nothing changed
+        rt.Step(1f / 60);
+        Assert.Equal(2, rt.Prefs.WriteCount);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_warns_once_and_keeps_the_values()
+    {
+        Directory.CreateDirectory(SettingsFile); // something in the way of the file
+        using var rt = NewGame();
+        rt.Prefs.SetInt("a", 1);
+        for (int i = 0; i < 3; i++)
+        {
+            rt.Prefs.Save();
+            rt.Step(1f / 60);
+        }
+        Assert.Equal(1, rt.Prefs.GetInt("a"));
+        Assert.Single(rt.Log.Entries, l => l.Type == LogType.Warning && l.Message.StartsWith("PlayerPrefs :: settings could not be saved", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(SettingsFile));
+
+        Directory.Delete(SettingsFile);
+        rt.Prefs.Save();
+        using var next = NewGame();
+        Assert.Equal(1, next.Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void Floats_are_written_with_a_dot_and_read_back_exactly_under_any_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            float[] values = [1.5f, 0.1f, 1234567.9f, -3.4028235E+38f, 1E-45f];
+            using (var rt = NewGame())
+            {
+                for (int i = 0; i < values.Length; i++) rt.Prefs.SetFloat("f" + i, values[i]);
+                rt.Prefs.Save();
+            }
+            var text = File.ReadAllText(SettingsFile);
+            Assert.Contains("\"f0\": 1.5", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("1,5", text, StringComparison.Ordinal);
+
+            using var next = NewGame();
+            for (int i = 0; i < values.Length; i++)
+                Assert.Equal(BitConverter.SingleToInt32Bits(values[i]), BitConverter.SingleToInt32Bits(next.Prefs.GetFloat("f" + i)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void Two_games_keep_their_settings_apart()
+    {
+        using var a = NewGame(canSave: false);
+        using var b = NewGame(canSave: false);
+        using (a.Enter()) PlayerPrefs.SetInt("k", 1);
+        using (b.Enter()) Assert.False(PlayerPrefs.HasKey("k"));
+    }
+}
