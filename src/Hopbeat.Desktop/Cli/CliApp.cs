@@ -1,0 +1,71 @@
+using System.CommandLine;
+using Hopbeat.Desktop.Hosting;
+
+namespace Hopbeat.Desktop.Cli;
+
+/// <summary>
+/// The command line of <c>hopbeat</c>. A plain run plays the game; subcommands are added by listing
+/// their factory in <see cref="Subcommands"/>, and options that change a run (bots, recordings) by
+/// listing an <see cref="IRunOption"/> in <see cref="RunOptions"/> — one small file each.
+/// A bad option or value prints the problem and the usage to stderr and exits with 2.
+/// </summary>
+public static class CliApp
+{
+    public const int ExitUsage = 2;
+
+    /// <summary>Subcommands such as <c>hopbeat levels …</c>.</summary>
+    internal static readonly Func<Command>[] Subcommands = [];
+
+    /// <summary>Extra options of a plain run.</summary>
+    internal static readonly IRunOption[] RunOptions = [];
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<HostSettings, HostSettings>? adjust = null)
+    {
+        var root = Build(stdout, stderr, adjust);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) stderr.WriteLine("hopbeat: " + e.Message);
+            stderr.WriteLine();
+            WriteUsage(root, result.CommandResult.Command, stderr);
+            return ExitUsage;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+    }
+
+    /// <summary>Writes the help of <paramref name="command"/> (a subcommand or the root) to <paramref name="to"/>.</summary>
+    private static void WriteUsage(RootCommand root, Command command, TextWriter to)
+    {
+        var path = new List<string>();
+        for (var c = command; c is not null && c != root; c = FindParent(root, c)) path.Insert(0, c.Name);
+        path.Add("--help");
+        root.Parse(path).Invoke(new InvocationConfiguration { Output = to, Error = to });
+    }
+
+    private static Command? FindParent(Command from, Command child)
+    {
+        foreach (var sub in from.Subcommands)
+        {
+            if (sub == child) return from;
+            if (FindParent(sub, child) is { } found) return found;
+        }
+        return null;
+    }
+
+    internal static RootCommand Build(TextWriter stdout, TextWriter stderr, Func<HostSettings, HostSettings>? adjust)
+    {
+        var root = new RootCommand("Hopbeat: hop across the hex board to the beat.");
+        var play = new PlayOptions();
+        play.AddTo(root);
+        foreach (var option in RunOptions) root.Add(option.Option);
+        foreach (var sub in Subcommands) root.Add(sub());
+        root.SetAction(r =>
+        {
+            var settings = play.Read(r);
+            foreach (var option in RunOptions) settings = option.Apply(r, settings);
+            if (adjust is not null) settings = adjust(settings);
+            return Launcher.Run(settings, stdout, stderr);
+        });
+        return root;
+    }
+}

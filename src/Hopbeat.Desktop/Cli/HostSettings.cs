@@ -1,0 +1,30 @@
+using Hopbeat.Engine;
+
+namespace Hopbeat.Desktop.Cli;
+
+/// <summary>What one run of the game was asked for on the command line.</summary>
+public sealed record HostSettings
+{
+    /// <summary>Where the game keeps its files; the XDG data folder unless --data-dir says otherwise.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The game's random seed. 0 unless --seed is given, so two runs play alike.</summary>
+    public int Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes (or forever, headless).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Builds the scene of a new game; the demo scene until the game's own replaces it.</summary>
+    public Action<GameRuntime> BuildScene { get; init; } = Demo.DemoScene.Build;
+
+    /// <summary>Called before each step to feed extra input (replays, bots); after the host's own input.</summary>
+    public List<Action<GameRuntime>> InputFeeds { get; init; } = new();
+}

@@ -1,0 +1,66 @@
+using Hopbeat.Desktop.Cli;
+using Hopbeat.Engine;
+
+namespace Hopbeat.Desktop.Hosting;
+
+/// <summary>
+/// One game and what surrounds it on the desktop: the runtime with its services, the log file, and
+/// the scene built by the settings' scene builder. Both hosts drive it the same way.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly LogFile? _log;
+
+    public GameRuntime Runtime { get; }
+
+    public HostSettings Settings { get; }
+
+    public GameSession(HostSettings settings, IAudioBackend audio, TextWriter stderr)
+    {
+        Settings = settings;
+        string? dataPath = settings.DataDir;
+        string? folderProblem = null;
+        if (!DataDirectory.TryPrepare(settings.DataDir, out var why))
+        {
+            folderProblem = $"data folder {settings.DataDir} cannot be used ({why}); the game will run without saving";
+            dataPath = null;
+        }
+        else _log = LogFile.TryOpen(settings.DataDir, stderr);
+
+        Runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = settings.Seed,
+            PersistentDataPath = dataPath,
+            Version = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+            Audio = audio,
+            Vibrator = new RecordingVibrator(),
+            UrlOpener = new XdgUrlOpener(),
+            ScreenWidth = settings.Width,
+            ScreenHeight = settings.Height,
+        });
+        Runtime.Log.EchoToConsole = true;
+        Runtime.Log.ConsoleLevel = LogType.Warning;
+        if (_log is not null) Runtime.Log.MessageLogged += _log.Write;
+        using (Runtime.Enter())
+        {
+            if (folderProblem is not null) Debug.LogWarning(folderProblem);
+            Runtime.Scene.Build(() => settings.BuildScene(Runtime));
+        }
+    }
+
+    /// <summary>One frame: the settings' input feeds, then the step.</summary>
+    public void Step(float seconds)
+    {
+        var feeds = Settings.InputFeeds;
+        for (int i = 0; i < feeds.Count; i++) feeds[i](Runtime);
+        Runtime.Step(seconds);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        if (_log is not null) Runtime.Log.MessageLogged -= _log.Write;
+        _log?.Dispose();
+        Runtime.Dispose();
+    }
+}

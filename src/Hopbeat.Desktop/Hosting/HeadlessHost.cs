@@ -1,0 +1,31 @@
+using Hopbeat.Desktop.Cli;
+using Hopbeat.Engine;
+
+namespace Hopbeat.Desktop.Hosting;
+
+/// <summary>Runs the game with no window on a virtual 60 Hz clock, as fast as the machine allows.</summary>
+internal static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(HostSettings settings, TextWriter stderr)
+    {
+        using var session = new GameSession(settings, new SilentAudioBackend(), stderr);
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            for (long frame = 0; settings.Frames is not { } n || frame < n; frame++)
+            {
+                if (stop.IsCancellationRequested) break;
+                session.Step(FrameSeconds);
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        return 0;
+    }
+}

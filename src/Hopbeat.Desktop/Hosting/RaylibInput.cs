@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hopbeat.Engine;
+using Raylib_cs;
+
+namespace Hopbeat.Desktop.Hosting;
+
+/// <summary>
+/// Copies the window's keyboard and mouse into the game's input each frame. The left mouse button is
+/// also finger 0 of the touch screen the game was made for: Began on press, Moved or Stationary while
+/// held, Ended on release.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey from, KeyCode to)[] Keys = BuildKeyMap();
+
+    private bool _fingerDown;
+    private bool _endPending;
+    private Vector2 _lastPointer;
+
+    public void Fill(InputState input)
+    {
+        input.screenWidth = Raylib.GetScreenWidth();
+        input.screenHeight = Raylib.GetScreenHeight();
+        foreach (var (from, to) in Keys)
+        {
+            if (Raylib.IsKeyDown(from)) input.PressKey(to);
+            else if (Raylib.IsKeyPressed(from)) input.TapKey(to); // pressed and let go within one frame
+            else input.ReleaseKey(to);
+        }
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) input.PressKey(KeyCode.Return);
+
+        var pos = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.SetMouse(pos, held || pressed);
+        if (_endPending)
+        {
+            input.AddTouch(0, _lastPointer, TouchPhase.Ended);
+            _endPending = false;
+            _fingerDown = false;
+        }
+        if (pressed && !_fingerDown)
+        {
+            input.AddTouch(0, pos, TouchPhase.Began);
+            _fingerDown = true;
+            _endPending = !held; // a click shorter than a frame still ends, one frame later
+        }
+        else if (_fingerDown && held)
+        {
+            input.AddTouch(0, pos, pos == _lastPointer ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+        else if (_fingerDown && !held && !_endPending)
+        {
+            input.AddTouch(0, pos, TouchPhase.Ended);
+            _fingerDown = false;
+        }
+        _lastPointer = pos;
+    }
+
+    private static (KeyboardKey, KeyCode)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Left, KeyCode.LeftArrow),
+            (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.Up, KeyCode.UpArrow),
+            (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.Escape, KeyCode.Escape),
+            (KeyboardKey.Backspace, KeyCode.Backspace),
+            (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.F1, KeyCode.F1),
+            (KeyboardKey.F11, KeyCode.F11),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,73 @@
+using Hopbeat.Desktop.Audio;
+using Hopbeat.Desktop.Cli;
+using Hopbeat.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Hopbeat.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a resizable window: input in, one step with the frame's real time, sound, drawing.
+/// With --frames the clock is the virtual 60 Hz one instead, so a capped run repeats exactly.
+/// Losing focus pauses the game (it saves); closing the window pauses and shuts it down.
+/// </summary>
+internal static class WindowHost
+{
+    public static int Run(HostSettings settings, TextWriter stderr)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(settings.Width, settings.Height, "Hopbeat");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        int exit = 0;
+        try
+        {
+            using var audio = new RaylibAudioBackend();
+            using var renderer = new SceneRenderer();
+            using var session = new GameSession(settings, audio, stderr);
+            var runtime = session.Runtime;
+            if (renderer.UsingFallbackFont)
+                runtime.Log.Write(Hopbeat.Engine.LogType.Warning, $"font {TextRenderer.FontPath} not found; using the built-in font");
+            var input = new RaylibInput();
+            bool fixedClock = settings.Frames is not null;
+            int fps = -2;
+            bool everFocused = false, focused = false;
+            for (long frame = 0; ; frame++)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+
+                bool nowFocused = Raylib.IsWindowFocused();
+                // A window that never had focus (a bare X server) has nothing to lose.
+                if (nowFocused != focused && (everFocused || nowFocused))
+                {
+                    if (everFocused) runtime.SetPaused(!nowFocused);
+                    everFocused = true;
+                }
+                focused = nowFocused;
+
+                int wanted = fixedClock ? 0 : runtime.Application.targetFrameRate is > 0 and var t ? t : 60;
+                if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
+
+                input.Fill(runtime.Input);
+                session.Step(fixedClock ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+                audio.Update();
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                bool last = settings.Frames is { } n && frame + 1 >= n;
+                if (last && settings.ScreenshotPath is { } shot)
+                {
+                    if (!FrameCapture.Save(w, h, () => renderer.Draw(runtime, w, h), shot, stderr)) exit = 1;
+                }
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime, w, h);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using EMesh = Hopbeat.Engine.Mesh;
+using ETexture = Hopbeat.Engine.Texture2D;
+
+namespace Hopbeat.Desktop.Rendering;
+
+/// <summary>
+/// Meshes and textures uploaded to the GPU, once each, again when their version changes. The upload
+/// is kept in the engine object's BackendHandle; everything is freed when the window closes.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private sealed class GpuMesh
+    {
+        public int Version;
+        public Mesh Mesh;
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version;
+        public Texture2D Texture;
+    }
+
+    private readonly List<EMesh> _meshes = new();
+    private readonly List<ETexture> _textures = new();
+
+    public Texture2D White { get; }
+
+    /// <summary>A soft round spot, white in the middle fading out to the edge: particles and blob shadows.</summary>
+    public Texture2D SoftDisc { get; }
+
+    /// <summary>A round dot with a soft rim: particles.</summary>
+    public Texture2D Dot { get; }
+
+    public GpuResources()
+    {
+        var white = Raylib.GenImageColor(1, 1, Color.White);
+        White = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        SoftDisc = MakeDisc(64, soft: true);
+        Dot = MakeDisc(64, soft: false);
+    }
+
+    public Mesh Get(EMesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh g)
+        {
+            if (g.Version == mesh.Version) return g.Mesh;
+            Raylib.UnloadMesh(g.Mesh);
+            g.Mesh = Upload(mesh);
+            g.Version = mesh.Version;
+            return g.Mesh;
+        }
+        var made = new GpuMesh { Version = mesh.Version, Mesh = Upload(mesh) };
+        mesh.BackendHandle = made;
+        _meshes.Add(mesh);
+        return made.Mesh;
+    }
+
+    public Texture2D Get(ETexture? texture)
+    {
+        if (texture is null) return White;
+        if (texture.BackendHandle is GpuTexture g)
+        {
+            if (g.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(g.Texture, p);
+                g.Version = texture.Version;
+            }
+            return g.Texture;
+        }
+        Texture2D tex;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image); // copies the pixels; the managed array stays ours
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex };
+        _textures.Add(texture);
+        return tex;
+    }
+
+    /// <summary>Flattens the mesh so every corner of every triangle is its own vertex, winding reversed for GL.</summary>
+    private static Mesh Upload(EMesh source)
+    {
+        var tris = source.triangles;
+        var verts = source.vertices;
+        var norms = source.normals;
+        var uvs = source.uv;
+        int n = tris.Count;
+        var mesh = new Mesh(n, n / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        var v = mesh.VerticesAs<Vector3>();
+        var nn = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        for (int i = 0; i < n; i += 3)
+        {
+            // The engine winds clockwise seen from outside (left-handed); GL culls clockwise faces.
+            int a = tris[i], b = tris[i + 2], c = tris[i + 1];
+            v[i] = verts[a]; v[i + 1] = verts[b]; v[i + 2] = verts[c];
+            nn[i] = norms[a]; nn[i + 1] = norms[b]; nn[i + 2] = norms[c];
+            if (uvs is not null)
+            {
+                t[i] = uvs[a]; t[i + 1] = uvs[b]; t[i + 2] = uvs[c];
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Texture2D MakeDisc(int size, bool soft)
+    {
+        var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(soft ? 1f - d : (1f - d) / 0.25f, 0f, 1f);
+                a = a * a * (3f - 2f * a); // smooth falloff
+                Raylib.ImageDrawPixel(ref image, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+            }
+        }
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes)
+        {
+            if (m.BackendHandle is GpuMesh g) Raylib.UnloadMesh(g.Mesh);
+            m.BackendHandle = null;
+        }
+        foreach (var t in _textures)
+        {
+            if (t.BackendHandle is GpuTexture g) Raylib.UnloadTexture(g.Texture);
+            t.BackendHandle = null;
+        }
+        _meshes.Clear();
+        _textures.Clear();
+        Raylib.UnloadTexture(White);
+        Raylib.UnloadTexture(SoftDisc);
+        Raylib.UnloadTexture(Dot);
+    }
+}

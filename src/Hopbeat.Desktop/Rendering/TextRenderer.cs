@@ -1,0 +1,178 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Hopbeat.Desktop.Rendering;
+
+/// <summary>
+/// Lays out and draws text with DejaVu Sans Bold (raylib's pixel font when it is missing), on the
+/// screen for the UI and as camera-facing glyph quads in the world. Lines break at '\n'. Allocates nothing.
+/// </summary>
+internal sealed unsafe class TextRenderer : IDisposable
+{
+    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const int AtlasSize = 48;
+
+    private readonly Font _font;
+    private readonly bool _own;
+
+    public TextRenderer(string path = FontPath)
+    {
+        if (File.Exists(path))
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                _font = font;
+                _own = true;
+                return;
+            }
+        }
+        _font = Raylib.GetFontDefault();
+    }
+
+    public bool UsingFallback => !_own;
+
+    /// <summary>Extra gap between letters: the pixel font needs one, the TrueType one has its own.</summary>
+    private float Spacing(float size) => _own ? 0f : size / 10f;
+
+    public float LineHeight(float size) => size * 1.15f;
+
+    /// <summary>Width in pixels of the line beginning at <paramref name="start"/>; <paramref name="next"/> is where the next line begins.</summary>
+    public float MeasureLine(string text, int start, float size, out int next)
+    {
+        float scale = size / _font.BaseSize, spacing = Spacing(size), width = 0f;
+        int i = start;
+        bool any = false;
+        while (i < text.Length)
+        {
+            if (text[i] == '\n') { i++; break; }
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
+            i += used;
+            if (rune.Value == '\r') continue;
+            width += Advance(rune.Value, scale) + spacing;
+            any = true;
+        }
+        next = i;
+        return any ? width - spacing : 0f;
+    }
+
+    public int LineCount(string text)
+    {
+        int n = 1;
+        foreach (var c in text) if (c == '\n') n++;
+        return n;
+    }
+
+    /// <summary>Draws one line on the screen from its top-left corner.</summary>
+    public void DrawLine2D(string text, int start, int end, Vector2 at, float size, Color tint)
+    {
+        float scale = size / _font.BaseSize, spacing = Spacing(size), x = at.X;
+        for (int i = start; i < end;)
+        {
+            if (text[i] == '\n') break;
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
+            i += used;
+            if (rune.Value == '\r') continue;
+            if (rune.Value != ' ') Raylib.DrawTextCodepoint(_font, rune.Value, new Vector2(x, at.Y), size, tint);
+            x += Advance(rune.Value, scale) + spacing;
+        }
+    }
+
+    /// <summary>
+    /// Draws text as quads in the world. Text space is pixels of the atlas (x right, y down) from the block's
+    /// top-left; <paramref name="right"/> and <paramref name="down"/> are one text pixel in world units.
+    /// Call inside an rlgl batch with culling off.
+    /// </summary>
+    public void DrawBlock3D(string text, Vector3 topLeft, Vector3 right, Vector3 down, int alignX, Color tint)
+    {
+        float size = _font.BaseSize, lineH = LineHeight(size), blockW = 0f;
+        for (int s = 0; s < text.Length;)
+        {
+            float w = MeasureLine(text, s, size, out int n);
+            blockW = MathF.Max(blockW, w);
+            s = n;
+        }
+        var tex = _font.Texture;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        float y = 0f;
+        for (int s = 0; s < text.Length || s == 0;)
+        {
+            float w = MeasureLine(text, s, size, out int next);
+            float x = alignX == 0 ? 0f : alignX == 1 ? (blockW - w) * 0.5f : blockW - w;
+            for (int i = s; i < next;)
+            {
+                if (text[i] == '\n') break;
+                Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
+                i += used;
+                int g = Raylib.GetGlyphIndex(_font, rune.Value);
+                var rec = _font.Recs[g];
+                var info = _font.Glyphs[g];
+                if (rune.Value != ' ' && rune.Value != '\r')
+                {
+                    float pad = _font.GlyphPadding;
+                    float x0 = x + info.OffsetX - pad, y0 = y + info.OffsetY - pad;
+                    float gw = rec.Width + 2 * pad, gh = rec.Height + 2 * pad;
+                    float u0 = (rec.X - pad) / tex.Width, v0 = (rec.Y - pad) / tex.Height;
+                    float u1 = (rec.X + rec.Width + pad) / tex.Width, v1 = (rec.Y + rec.Height + pad) / tex.Height;
+                    var p0 = topLeft + right * x0 + down * y0;
+                    var p1 = p0 + right * gw;
+                    var p2 = p1 + down * gh;
+                    var p3 = p0 + down * gh;
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+                }
+                x += Advance(rune.Value, 1f);
+            }
+            y += lineH;
+            if (next >= text.Length) break;
+            s = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The size of a text block in atlas pixels.</summary>
+    public Vector2 MeasureBlock(string text)
+    {
+        float size = _font.BaseSize, w = 0f;
+        int lines = 0;
+        for (int s = 0; s < text.Length || lines == 0;)
+        {
+            w = MathF.Max(w, MeasureLine(text, s, size, out int next));
+            lines++;
+            if (next >= text.Length) break;
+            s = next;
+        }
+        return new Vector2(w, lines * LineHeight(size));
+    }
+
+    public float AtlasLineHeight => LineHeight(_font.BaseSize);
+
+    private float Advance(int codepoint, float scale)
+    {
+        int g = Raylib.GetGlyphIndex(_font, codepoint);
+        var info = _font.Glyphs[g];
+        return (info.AdvanceX == 0 ? _font.Recs[g].Width : info.AdvanceX) * scale;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715, 0x00D7, 0x20AC]);
+        return list.Distinct().ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_own) Raylib.UnloadFont(_font);
+    }
+}

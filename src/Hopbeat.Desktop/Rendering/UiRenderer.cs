@@ -1,0 +1,168 @@
+using System.Numerics;
+using Hopbeat.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Hopbeat.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI's commands back to front in window pixels: rounded rectangles, sprites (9-sliced when
+/// they have a border), horizontal, vertical and radial fills, aligned text, and clipping by scissor.
+/// <see cref="UiDrawCommand.FillAmount"/> is always the visible fraction (1 for a whole image).
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly GpuResources _gpu;
+    private readonly TextRenderer _text;
+    private readonly List<UiDrawCommand> _commands = new(128);
+
+    public UiRenderer(GpuResources gpu, TextRenderer text)
+    {
+        _gpu = gpu;
+        _text = text;
+    }
+
+    public void Draw(GameRuntime runtime)
+    {
+        UiFeed.Collect(runtime, _commands);
+        for (int i = 0; i < _commands.Count; i++) Draw(_commands[i]);
+    }
+
+    private void Draw(in UiDrawCommand c)
+    {
+        if (c.Color.a <= 0f) return;
+        bool clip = c.Clip.Z > 0f && c.Clip.W > 0f;
+        if (clip) Raylib.BeginScissorMode((int)c.Clip.X, (int)c.Clip.Y, (int)MathF.Ceiling(c.Clip.Z), (int)MathF.Ceiling(c.Clip.W));
+        if (c.Kind == UiDrawKind.Text) DrawText(c);
+        else DrawImage(c);
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    private void DrawImage(in UiDrawCommand c)
+    {
+        float fill = Math.Clamp(c.FillAmount, 0f, 1f);
+        if (fill <= 0f || c.Size.X <= 0f || c.Size.Y <= 0f) return;
+        var tint = Convert.ToRaylib(c.Color);
+        var rect = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+        if (fill < 1f && c.FillMethod == 2)
+        {
+            DrawRadial(c, fill, tint);
+            return;
+        }
+        if (c.Sprite is null)
+        {
+            var r = FillRect(rect, fill, c.FillMethod);
+            if (c.Rotation != 0f)
+            {
+                var origin = new Vector2(c.Pivot.X * c.Size.X, c.Pivot.Y * c.Size.Y);
+                Raylib.DrawRectanglePro(new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), origin, c.Rotation, tint);
+            }
+            else if (c.CornerRadius > 0f)
+            {
+                // Rounding is measured on the whole shape so a filling bar keeps its ends round.
+                float radius = MathF.Min(c.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
+                float roundness = MathF.Min(r.Width, r.Height) <= 0f ? 0f : Math.Clamp(2f * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
+                Raylib.DrawRectangleRounded(r, roundness, 8, tint);
+            }
+            else Raylib.DrawRectangleRec(r, tint);
+            return;
+        }
+        var tex = _gpu.Get(c.Sprite.Texture);
+        var pivot = new Vector2(c.Pivot.X * c.Size.X, c.Pivot.Y * c.Size.Y);
+        var dest = new Rectangle(c.Position.X + pivot.X, c.Position.Y + pivot.Y, c.Size.X, c.Size.Y);
+        if (fill >= 1f && c.Sprite.Border > 0f)
+        {
+            int b = (int)c.Sprite.Border;
+            var patch = new NPatchInfo { Source = new Rectangle(0, 0, tex.Width, tex.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(tex, patch, dest, pivot, c.Rotation, tint);
+            return;
+        }
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (fill < 1f)
+        {
+            if (c.FillMethod == 1)
+            {
+                src = new Rectangle(0, tex.Height * (1f - fill), tex.Width, tex.Height * fill);
+                dest = new Rectangle(dest.X, dest.Y + c.Size.Y * (1f - fill), dest.Width, dest.Height * fill);
+            }
+            else
+            {
+                src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
+                dest = new Rectangle(dest.X, dest.Y, dest.Width * fill, dest.Height);
+            }
+        }
+        Raylib.DrawTexturePro(tex, src, dest, pivot, c.Rotation, tint);
+    }
+
+    private static Rectangle FillRect(Rectangle r, float fill, int method)
+    {
+        if (fill >= 1f) return r;
+        return method == 1
+            ? new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill)
+            : new Rectangle(r.X, r.Y, r.Width * fill, r.Height);
+    }
+
+    /// <summary>A clockwise pie from the top, clipped to the rectangle, textured when there is a sprite.</summary>
+    private void DrawRadial(in UiDrawCommand c, float fill, Color tint)
+    {
+        var tex = c.Sprite is null ? _gpu.White : _gpu.Get(c.Sprite.Texture);
+        var centre = c.Position + c.Size * 0.5f;
+        var half = c.Size * 0.5f;
+        const int steps = 48;
+        int n = Math.Max(1, (int)MathF.Ceiling(steps * fill));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var prev = EdgePoint(0f, half);
+        for (int i = 1; i <= n; i++)
+        {
+            float a = fill * i / n;
+            var next = EdgePoint(a, half);
+            Corner(centre, Vector2.Zero, half);
+            Corner(centre, next, half);
+            Corner(centre, prev, half);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Where a ray from the centre at a fraction of a turn clockwise from the top meets the rectangle.</summary>
+    private static Vector2 EdgePoint(float turn, Vector2 half)
+    {
+        float ang = turn * MathF.Tau;
+        var d = new Vector2(MathF.Sin(ang), -MathF.Cos(ang));
+        float sx = MathF.Abs(d.X) < 1e-6f ? float.PositiveInfinity : half.X / MathF.Abs(d.X);
+        float sy = MathF.Abs(d.Y) < 1e-6f ? float.PositiveInfinity : half.Y / MathF.Abs(d.Y);
+        return d * MathF.Min(sx, sy);
+    }
+
+    private static void Corner(Vector2 centre, Vector2 offset, Vector2 half)
+    {
+        Rlgl.TexCoord2f(0.5f + offset.X / (2 * half.X), 0.5f + offset.Y / (2 * half.Y));
+        Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
+    }
+
+    private void DrawText(in UiDrawCommand c)
+    {
+        var text = c.Text;
+        if (string.IsNullOrEmpty(text) || c.FontSize <= 0f) return;
+        float size = c.FontSize, lineH = _text.LineHeight(size);
+        float blockH = _text.LineCount(text) * lineH;
+        float y = c.Position.Y + (c.AlignY == 0 ? 0f : c.AlignY == 1 ? (c.Size.Y - blockH) * 0.5f : c.Size.Y - blockH);
+        var tint = Convert.ToRaylib(c.Color);
+        for (int s = 0; ;)
+        {
+            float w = _text.MeasureLine(text, s, size, out int next);
+            float x = c.Position.X + (c.AlignX == 0 ? 0f : c.AlignX == 1 ? (c.Size.X - w) * 0.5f : c.Size.X - w);
+            _text.DrawLine2D(text, s, next, new Vector2(MathF.Round(x), MathF.Round(y)), size, tint);
+            y += lineH;
+            if (next >= text.Length) break;
+            s = next;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Hopbeat.Engine;
+
+public enum ParticleSystemSimulationSpace
+{
+    /// <summary>Particles move with the system's object.</summary>
+    Local,
+    /// <summary>Particles stay where they were emitted when the object moves.</summary>
+    World,
+}

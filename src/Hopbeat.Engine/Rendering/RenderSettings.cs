@@ -1,0 +1,13 @@
+namespace Hopbeat.Engine;
+
+/// <summary>The running game's lighting surroundings, for code that sets them the classic way.</summary>
+public static class RenderSettings
+{
+    private static RenderEnvironment E => RenderWorld.Of(GameRuntime.Current).Environment;
+
+    public static Color ambientLight { get => E.ambientLight; set => E.ambientLight = value; }
+    public static bool fog { get => E.fog; set => E.fog = value; }
+    public static Color fogColor { get => E.fogColor; set => E.fogColor = value; }
+    public static float fogStartDistance { get => E.fogStartDistance; set => E.fogStartDistance = value; }
+    public static float fogEndDistance { get => E.fogEndDistance; set => E.fogEndDistance = value; }
+}
