@@ -14,7 +14,7 @@ public static class CliApp
     public const int ExitUsage = 2;
 
     /// <summary>Subcommands such as <c>hopbeat levels …</c>.</summary>
-    internal static readonly Func<Command>[] Subcommands = [];
+    internal static readonly Func<Command>[] Subcommands = [LevelsCommand.Create];
 
     /// <summary>Extra options of a plain run.</summary>
     internal static readonly IRunOption[] RunOptions = [];
