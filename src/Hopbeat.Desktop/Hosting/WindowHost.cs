@@ -26,7 +26,7 @@ internal static class WindowHost
             using var session = new GameSession(settings, audio, stderr);
             var runtime = session.Runtime;
             if (renderer.UsingFallbackFont)
-                runtime.Log.Write(Hopbeat.Engine.LogType.Warning, $"font {TextRenderer.FontPath} not found; using the built-in font");
+                runtime.Log.Write(Hopbeat.Engine.LogType.Warning, $"fonts {TextRenderer.RegularFontPath} or {TextRenderer.BoldFontPath} not found; using the built-in font");
             var input = new RaylibInput();
             bool fixedClock = settings.Frames is not null;
             int fps = -2;
