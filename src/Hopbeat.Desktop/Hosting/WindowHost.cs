@@ -33,7 +33,16 @@ internal static class WindowHost
             bool everFocused = false, focused = false;
             for (long frame = 0; ; frame++)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose())
+                {
+                    // Without --frames the last frame is the one on screen when the window closes.
+                    if (settings.ScreenshotPath is { } final && settings.Frames is null)
+                    {
+                        int cw = Raylib.GetScreenWidth(), ch = Raylib.GetScreenHeight();
+                        if (!FrameCapture.Save(cw, ch, () => renderer.Draw(runtime, cw, ch), final, stderr)) exit = 1;
+                    }
+                    break;
+                }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
 
                 bool nowFocused = Raylib.IsWindowFocused();
