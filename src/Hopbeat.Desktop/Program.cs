@@ -1,3 +1,8 @@
 using Hopbeat.Desktop.Cli;
 
-return CliApp.Run(args, Console.Out, Console.Error);
+namespace Hopbeat.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => CliApp.Run(args, Console.Out, Console.Error);
+}

@@ -1,6 +1,5 @@
 using Hopbeat.Desktop.Cli;
 using Hopbeat.Desktop.Demo;
-using Hopbeat.Desktop.Rendering;
 using Hopbeat.Engine;
 
 namespace Hopbeat.Desktop.Tests;
@@ -86,7 +85,7 @@ public class HeadlessRunTests
 
         protected override void LateUpdate()
         {
-            if (Into is not null) UiFeed.Collect(Runtime, Into);
+            if (Into is not null) Runtime.Ui.CollectDrawCommands(Into);
         }
     }
 }

@@ -73,7 +73,7 @@ internal sealed class PlayOptions
         var size = r.GetValue(Size);
         return new HostSettings
         {
-            DataDir = r.GetValue(DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : Hosting.DataDirectory.Default(),
+            DataDir = Hopbeat.Engine.DataFolder.Resolve(r.GetValue(DataDir)),
             Seed = r.GetValue(Seed),
             Headless = r.GetValue(Headless),
             Frames = r.GetValue(Frames),

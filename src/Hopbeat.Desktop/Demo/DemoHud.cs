@@ -4,88 +4,88 @@ using Hopbeat.Engine;
 namespace Hopbeat.Desktop.Demo;
 
 /// <summary>
-/// The demo's heads-up display as UI draw commands: a hop counter on a rounded pill, a progress bar,
-/// and two rounded side buttons that light up when their side is pressed. Laid out on a 1080-wide
-/// reference and scaled to the window.
+/// The demo's heads-up display, built with the UI kit: a hop counter on a rounded pill, a progress
+/// bar that fills along the board, and two rounded buttons that hop left and right.
 /// </summary>
-internal sealed class DemoHud
+internal sealed class DemoHud : Behaviour
 {
-    private static readonly Color Panel = new(1f, 1f, 1f, 0.82f);
-    private static readonly Color Track = new(0.42f, 0.31f, 0.64f, 0.18f);
+    public Hopper? hopper;
+    public Text? counter;
+    public Image? progress;
 
-    private readonly GameRuntime _runtime;
-    private readonly Hopper _hopper;
-    private int _shownHops = -1;
-    private string _hopsText = "";
-    private float _glowLeft, _glowRight;
+    private int _shown = -1;
 
-    public DemoHud(GameRuntime runtime, Hopper hopper)
+    public static DemoHud Build(Hopper hopper)
     {
-        _runtime = runtime;
-        _hopper = hopper;
+        var canvasObject = new GameObject("HUD");
+        canvasObject.AddComponent<Canvas>();
+        var root = canvasObject.transform;
+        var hud = canvasObject.AddComponent<DemoHud>();
+        hud.hopper = hopper;
+
+        var top = new Vector2(0.5f, 1f);
+        Panel("Counter shadow", root, top, new Vector2(0, -138), new Vector2(520, 120), 60, DemoPalette.Ink.WithAlpha(0.18f));
+        var pill = Panel("Counter", root, top, new Vector2(0, -130), new Vector2(520, 120), 60, new Color(1f, 1f, 1f, 0.85f));
+        hud.counter = Label(pill.transform, "HOPS  0", 64, DemoPalette.Ink);
+        Panel("Progress track", root, top, new Vector2(0, -240), new Vector2(640, 36), 18, DemoPalette.Ink.WithAlpha(0.16f));
+        var bar = Panel("Progress", root, top, new Vector2(0, -240), new Vector2(640, 36), 18, DemoPalette.Coral);
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        bar.fillAmount = 0.06f;
+        hud.progress = bar;
+
+        SideButton(root, new Vector2(0f, 0f), new Vector2(240, 165), "\u2190  LEFT", () => hopper.RequestHop(-1));
+        SideButton(root, new Vector2(1f, 0f), new Vector2(-240, 165), "RIGHT  \u2192", () => hopper.RequestHop(1));
+        return hud;
     }
 
-    public void Collect(List<UiDrawCommand> into)
+    protected override void Update()
     {
-        if (_hopper.IsDestroyed) return;
-        var input = _runtime.Input;
-        float s = input.screenWidth / 1080f;
-        float w = input.screenWidth, h = input.screenHeight;
-        if (_hopper.Hops != _shownHops)
+        if (hopper is null) return;
+        if (hopper.Hops != _shown && counter is not null)
         {
-            _shownHops = _hopper.Hops;
-            _hopsText = $"HOPS  {_shownHops}";
+            _shown = hopper.Hops;
+            counter.text = $"HOPS  {_shown}";
         }
-        float dt = _runtime.Time.unscaledDeltaTime;
-        _glowLeft = _hopper.PressedSide < 0 ? 1f : MathF.Max(0f, _glowLeft - dt * 5f);
-        _glowRight = _hopper.PressedSide > 0 ? 1f : MathF.Max(0f, _glowRight - dt * 5f);
-
-        // Counter pill and progress bar at the top.
-        var pill = new Vector2(520 * s, 120 * s);
-        var pillAt = new Vector2((w - pill.X) * 0.5f, 70 * s);
-        into.Add(Rect(pillAt + new Vector2(0, 8 * s), pill, 60 * s, new Color(0.42f, 0.31f, 0.64f, 0.18f)));
-        into.Add(Rect(pillAt, pill, 60 * s, Panel));
-        into.Add(Label(_hopsText, pillAt, pill, 64 * s, DemoPalette.Ink));
-        var bar = new Vector2(640 * s, 36 * s);
-        var barAt = new Vector2((w - bar.X) * 0.5f, pillAt.Y + pill.Y + 34 * s);
-        into.Add(Rect(barAt, bar, 18 * s, Track));
-        into.Add(Rect(barAt, bar, 18 * s, DemoPalette.Coral) with { FillAmount = Math.Clamp(_hopper.Progress, 0.06f, 1f) });
-
-        // Side buttons at the bottom.
-        var button = new Vector2(300 * s, 150 * s);
-        float y = h - button.Y - 90 * s;
-        Button(into, new Vector2(90 * s, y), button, s, "\u2190  LEFT", _glowLeft);
-        Button(into, new Vector2(w - 90 * s - button.X, y), button, s, "RIGHT  \u2192", _glowRight);
+        if (progress is not null) progress.fillAmount = Math.Clamp(hopper.Progress, 0.06f, 1f);
     }
 
-    private static void Button(List<UiDrawCommand> into, Vector2 at, Vector2 size, float s, string label, float glow)
+    private static void SideButton(Transform root, Vector2 anchor, Vector2 pos, string label, Action click)
     {
-        var face = Color.Lerp(DemoPalette.Coral, DemoPalette.Butter, glow * 0.6f);
-        float press = glow * 8 * s;
-        into.Add(Rect(at + new Vector2(0, 12 * s), size, 48 * s, new Color(0.78f, 0.36f, 0.48f, 1f)));
-        into.Add(Rect(at + new Vector2(0, press), size, 48 * s, face));
-        into.Add(Label(label, at + new Vector2(0, press), size, 52 * s, Color.white));
+        Panel("Button shadow", root, anchor, pos - new Vector2(0, 12), new Vector2(300, 150), 48, new Color(0.78f, 0.36f, 0.48f, 1f)).raycastTarget = false;
+        var face = Panel("Button", root, anchor, pos, new Vector2(300, 150), 48, DemoPalette.Coral);
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.pressedColor = DemoPalette.Butter;
+        button.onClick.AddListener(click);
+        Label(face.transform, label, 52, Color.white);
     }
 
-    private static UiDrawCommand Rect(Vector2 at, Vector2 size, float radius, Color colour) => new()
+    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, float radius, Color colour)
     {
-        Kind = UiDrawKind.Image,
-        Position = at,
-        Size = size,
-        Color = colour,
-        FillAmount = 1f,
-        CornerRadius = radius,
-    };
+        var rect = RectTransform.Create(name, parent);
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.anchoredPosition = pos;
+        rect.sizeDelta = size;
+        var image = rect.gameObject.AddComponent<Image>();
+        image.color = colour;
+        image.cornerRadius = radius;
+        return image;
+    }
 
-    private static UiDrawCommand Label(string text, Vector2 at, Vector2 size, float fontSize, Color colour) => new()
+    private static Text Label(Transform parent, string text, int size, Color colour)
     {
-        Kind = UiDrawKind.Text,
-        Position = at,
-        Size = size,
-        Color = colour,
-        Text = text,
-        FontSize = fontSize,
-        AlignX = 1,
-        AlignY = 1,
-    };
+        var rect = RectTransform.Create("Label", parent);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        var label = rect.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = colour;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.fontStyle = FontStyle.Bold;
+        label.raycastTarget = false;
+        return label;
+    }
 }

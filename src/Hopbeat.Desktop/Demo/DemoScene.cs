@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hopbeat.Desktop.Rendering;
 using Hopbeat.Engine;
 
 namespace Hopbeat.Desktop.Demo;
@@ -46,11 +45,11 @@ public static class DemoScene
         }
 
         // Which way is right: red on +x, blue on −x.
-        var red = scene.Create("Right marker", null, new Vector3(3.2f, -0.15f, 6f));
+        var red = scene.Create("Right marker", null, new Vector3(2.8f, -0.15f, 7f));
         red.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
         red.transform.rotation = MathUtil.Euler(0f, 20f, 0f);
         AddMesh(red, Mesh.Cube(), Color.FromHex("#FF6B6B"), lit);
-        var blue = scene.Create("Left marker", null, new Vector3(-3.2f, -0.15f, 6f));
+        var blue = scene.Create("Left marker", null, new Vector3(-2.8f, -0.15f, 7f));
         blue.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
         blue.transform.rotation = MathUtil.Euler(0f, -20f, 0f);
         AddMesh(blue, Mesh.Cube(), Color.FromHex("#4D96FF"), lit);
@@ -123,8 +122,7 @@ public static class DemoScene
         var follow = cameraObject.AddComponent<FollowCamera>();
         follow.target = player.transform;
 
-        var hud = new DemoHud(runtime, hopper);
-        UiOverlay.Of(runtime).Add(hud.Collect);
+        DemoHud.Build(hopper);
     }
 
     private static MeshRenderer AddMesh(GameObject go, Mesh mesh, Color colour, Material template)

@@ -28,29 +28,23 @@ internal sealed class Hopper : Behaviour
 
     public float Progress => _row / (float)(DemoBoard.Rows - 1);
 
-    /// <summary>-1 or +1 while that side was asked for this frame, else 0 (the HUD lights its button).</summary>
-    public int PressedSide { get; private set; }
+    /// <summary>Asks for a hop to the left (-1) or right (+1), as the HUD buttons do.</summary>
+    public void RequestHop(int side)
+    {
+        _playerTookOver = true;
+        _queued = Math.Sign(side);
+    }
 
     protected override void Start() => transform.position = DemoBoard.Centre(0, 0) + new Vector3(0, Rest, 0);
 
     protected override void Update()
     {
-        PressedSide = 0;
         int asked = ReadInput();
-        if (asked != 0)
-        {
-            _playerTookOver = true;
-            PressedSide = asked;
-            _queued = asked;
-        }
+        if (asked != 0) RequestHop(asked);
         else if (!_playerTookOver && !_inAir)
         {
             _idle += Time.deltaTime;
-            if (_idle > 0.22f)
-            {
-                _queued = Random.Range(0, 2) == 0 ? -1 : 1;
-                PressedSide = _queued;
-            }
+            if (_idle > 0.22f) _queued = Random.Range(0, 2) == 0 ? -1 : 1;
         }
         if (_queued != 0 && !_inAir)
         {
@@ -79,17 +73,10 @@ internal sealed class Hopper : Behaviour
         _inAir = true;
         // The board is five tiles wide: a hop that would leave it turns back.
         if (!DemoBoard.HasTile(_column + side, _row + 1)) side = -side;
-        var from = transform.position;
         _column += side;
         _row++;
         var to = DemoBoard.Centre(_column, _row) + new Vector3(0, Rest, 0);
-        for (float t = 0f; t < HopSeconds; t += Time.deltaTime)
-        {
-            float k = t / HopSeconds;
-            transform.position = Vector3.Lerp(from, to, k) + new Vector3(0, 4f * HopHeight * k * (1f - k), 0);
-            yield return null;
-        }
-        transform.position = to;
+        yield return transform.DOJump(to, HopHeight, 1, HopSeconds).SetEase(Ease.Linear).WaitForCompletion();
         Hops++;
         landingPuff?.Emit(18);
         body?.SetTrigger("Land");

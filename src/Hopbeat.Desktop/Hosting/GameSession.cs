@@ -18,14 +18,8 @@ internal sealed class GameSession : IDisposable
     public GameSession(HostSettings settings, IAudioBackend audio, TextWriter stderr)
     {
         Settings = settings;
-        string? dataPath = settings.DataDir;
-        string? folderProblem = null;
-        if (!DataDirectory.TryPrepare(settings.DataDir, out var why))
-        {
-            folderProblem = $"data folder {settings.DataDir} cannot be used ({why}); the game will run without saving";
-            dataPath = null;
-        }
-        else _log = LogFile.TryOpen(settings.DataDir, stderr);
+        var dataPath = DataFolder.Prepare(settings.DataDir, out var folderProblem);
+        if (dataPath is not null) _log = LogFile.TryOpen(dataPath, stderr);
 
         Runtime = new GameRuntime(new RuntimeOptions
         {
@@ -34,7 +28,8 @@ internal sealed class GameSession : IDisposable
             Version = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
             Audio = audio,
             Vibrator = new RecordingVibrator(),
-            UrlOpener = new XdgUrlOpener(),
+            UrlOpener = new ProcessUrlOpener(),
+            AdvertisingId = new TrackingOffAdvertisingId(),
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         });

@@ -26,14 +26,23 @@ internal static class WindowHost
             using var session = new GameSession(settings, audio, stderr);
             var runtime = session.Runtime;
             if (renderer.UsingFallbackFont)
-                runtime.Log.Write(Hopbeat.Engine.LogType.Warning, $"font {TextRenderer.FontPath} not found; using the built-in font");
+                runtime.Log.Write(Hopbeat.Engine.LogType.Warning, $"fonts {TextRenderer.RegularFontPath} or {TextRenderer.BoldFontPath} not found; using the built-in font");
             var input = new RaylibInput();
             bool fixedClock = settings.Frames is not null;
             int fps = -2;
             bool everFocused = false, focused = false;
             for (long frame = 0; ; frame++)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose())
+                {
+                    // Without --frames the last frame is the one on screen when the window closes.
+                    if (settings.ScreenshotPath is { } final && settings.Frames is null)
+                    {
+                        int cw = Raylib.GetScreenWidth(), ch = Raylib.GetScreenHeight();
+                        if (!FrameCapture.Save(cw, ch, () => renderer.Draw(runtime, cw, ch), final, stderr)) exit = 1;
+                    }
+                    break;
+                }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
 
                 bool nowFocused = Raylib.IsWindowFocused();

@@ -20,7 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu = new();
     private readonly LitShader _lit = new();
-    private readonly TextRenderer _text = new();
+    private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
+    private readonly TextRenderer _regular = new(TextRenderer.RegularFontPath);
     private readonly EffectsRenderer _effects;
     private readonly UiRenderer _ui;
     private readonly List<Deferred> _deferred = new(64);
@@ -29,12 +30,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _effects = new EffectsRenderer(_gpu, _text);
-        _ui = new UiRenderer(_gpu, _text);
+        _ui = new UiRenderer(_gpu, _regular, _text);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
     }
 
-    public bool UsingFallbackFont => _text.UsingFallback;
+    public bool UsingFallbackFont => _text.UsingFallback || _regular.UsingFallback;
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
@@ -160,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(_material);
         _lit.Dispose();
         _text.Dispose();
+        _regular.Dispose();
         _gpu.Dispose();
     }
 }

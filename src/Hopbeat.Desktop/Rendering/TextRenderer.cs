@@ -5,18 +5,19 @@ using Raylib_cs;
 namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
-/// Lays out and draws text with DejaVu Sans Bold (raylib's pixel font when it is missing), on the
+/// Lays out and draws text with one DejaVu Sans face (raylib's pixel font when it is missing), on the
 /// screen for the UI and as camera-facing glyph quads in the world. Lines break at '\n'. Allocates nothing.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
-    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string BoldFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string RegularFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const int AtlasSize = 48;
 
     private readonly Font _font;
     private readonly bool _own;
 
-    public TextRenderer(string path = FontPath)
+    public TextRenderer(string path)
     {
         if (File.Exists(path))
         {

@@ -13,18 +13,20 @@ namespace Hopbeat.Desktop.Rendering;
 internal sealed class UiRenderer
 {
     private readonly GpuResources _gpu;
-    private readonly TextRenderer _text;
+    private readonly TextRenderer _regular;
+    private readonly TextRenderer _bold;
     private readonly List<UiDrawCommand> _commands = new(128);
 
-    public UiRenderer(GpuResources gpu, TextRenderer text)
+    public UiRenderer(GpuResources gpu, TextRenderer regular, TextRenderer bold)
     {
         _gpu = gpu;
-        _text = text;
+        _regular = regular;
+        _bold = bold;
     }
 
     public void Draw(GameRuntime runtime)
     {
-        UiFeed.Collect(runtime, _commands);
+        runtime.Ui.CollectDrawCommands(_commands);
         for (int i = 0; i < _commands.Count; i++) Draw(_commands[i]);
     }
 
@@ -51,7 +53,7 @@ internal sealed class UiRenderer
         }
         if (c.Sprite is null)
         {
-            var r = FillRect(rect, fill, c.FillMethod);
+            var r = FillRect(rect, fill, c.FillMethod, c.FillOrigin);
             if (c.Rotation != 0f)
             {
                 var origin = new Vector2(c.Pivot.X * c.Size.X, c.Pivot.Y * c.Size.Y);
@@ -70,7 +72,7 @@ internal sealed class UiRenderer
         var tex = _gpu.Get(c.Sprite.Texture);
         var pivot = new Vector2(c.Pivot.X * c.Size.X, c.Pivot.Y * c.Size.Y);
         var dest = new Rectangle(c.Position.X + pivot.X, c.Position.Y + pivot.Y, c.Size.X, c.Size.Y);
-        if (fill >= 1f && c.Sprite.Border > 0f)
+        if (fill >= 1f && c.Sliced && c.Sprite.Border > 0f)
         {
             int b = (int)c.Sprite.Border;
             var patch = new NPatchInfo { Source = new Rectangle(0, 0, tex.Width, tex.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
@@ -80,29 +82,30 @@ internal sealed class UiRenderer
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         if (fill < 1f)
         {
-            if (c.FillMethod == 1)
-            {
-                src = new Rectangle(0, tex.Height * (1f - fill), tex.Width, tex.Height * fill);
-                dest = new Rectangle(dest.X, dest.Y + c.Size.Y * (1f - fill), dest.Width, dest.Height * fill);
-            }
-            else
-            {
-                src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
-                dest = new Rectangle(dest.X, dest.Y, dest.Width * fill, dest.Height);
-            }
+            // Crop the same fraction from the texture and from the rectangle, on the side the fill starts.
+            var part = FillRect(new Rectangle(0, 0, 1, 1), fill, c.FillMethod, c.FillOrigin);
+            src = new Rectangle(part.X * tex.Width, part.Y * tex.Height, part.Width * tex.Width, part.Height * tex.Height);
+            dest = new Rectangle(dest.X + part.X * c.Size.X, dest.Y + part.Y * c.Size.Y, part.Width * c.Size.X, part.Height * c.Size.Y);
         }
         Raylib.DrawTexturePro(tex, src, dest, pivot, c.Rotation, tint);
     }
 
-    private static Rectangle FillRect(Rectangle r, float fill, int method)
+    /// <summary>The visible part: horizontal fills from the left (origin 0) or right (1), vertical from the bottom (0) or top (1).</summary>
+    private static Rectangle FillRect(Rectangle r, float fill, int method, int origin)
     {
         if (fill >= 1f) return r;
-        return method == 1
-            ? new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill)
+        if (method == 1)
+        {
+            return origin == 1
+                ? new Rectangle(r.X, r.Y, r.Width, r.Height * fill)
+                : new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill);
+        }
+        return origin == 1
+            ? new Rectangle(r.X + r.Width * (1f - fill), r.Y, r.Width * fill, r.Height)
             : new Rectangle(r.X, r.Y, r.Width * fill, r.Height);
     }
 
-    /// <summary>A clockwise pie from the top, clipped to the rectangle, textured when there is a sprite.</summary>
+    /// <summary>A pie from the fill origin (top, right, bottom, left), clockwise unless asked otherwise, clipped to the rectangle.</summary>
     private void DrawRadial(in UiDrawCommand c, float fill, Color tint)
     {
         var tex = c.Sprite is null ? _gpu.White : _gpu.Get(c.Sprite.Texture);
@@ -115,10 +118,11 @@ internal sealed class UiRenderer
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        var prev = EdgePoint(0f, half);
+        float start = (c.FillOrigin & 3) * 0.25f, sign = c.FillCounterClockwise ? -1f : 1f;
+        var prev = EdgePoint(start, half);
         for (int i = 1; i <= n; i++)
         {
-            float a = fill * i / n;
+            float a = start + sign * fill * i / n;
             var next = EdgePoint(a, half);
             Corner(centre, Vector2.Zero, half);
             Corner(centre, next, half);
@@ -151,15 +155,16 @@ internal sealed class UiRenderer
     {
         var text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0f) return;
-        float size = c.FontSize, lineH = _text.LineHeight(size);
-        float blockH = _text.LineCount(text) * lineH;
+        var font = c.Bold ? _bold : _regular;
+        float size = c.FontSize, lineH = font.LineHeight(size) * (c.LineSpacing > 0f ? c.LineSpacing : 1f);
+        float blockH = font.LineCount(text) * lineH;
         float y = c.Position.Y + (c.AlignY == 0 ? 0f : c.AlignY == 1 ? (c.Size.Y - blockH) * 0.5f : c.Size.Y - blockH);
         var tint = Convert.ToRaylib(c.Color);
         for (int s = 0; ;)
         {
-            float w = _text.MeasureLine(text, s, size, out int next);
+            float w = font.MeasureLine(text, s, size, out int next);
             float x = c.Position.X + (c.AlignX == 0 ? 0f : c.AlignX == 1 ? (c.Size.X - w) * 0.5f : c.Size.X - w);
-            _text.DrawLine2D(text, s, next, new Vector2(MathF.Round(x), MathF.Round(y)), size, tint);
+            font.DrawLine2D(text, s, next, new Vector2(MathF.Round(x), MathF.Round(y)), size, tint);
             y += lineH;
             if (next >= text.Length) break;
             s = next;
