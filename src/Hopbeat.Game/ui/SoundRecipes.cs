@@ -36,6 +36,10 @@ public static class SoundRecipes
         ("UIButton", 0.7f, UiButton),
     ];
 
+    // Synthesis is the slow part, so each sound is made once per process; every game still gets clips
+    // of its own, since an audio backend keeps its handle on the clip.
+    private static readonly Lazy<float[]>[] Pcm = Array.ConvertAll(Recipes, r => new Lazy<float[]>(() => Finish(r.Make())));
+
     /// <summary>Every sound name the game plays.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Recipes, r => r.Name);
 
@@ -46,20 +50,23 @@ public static class SoundRecipes
     public static List<SoundInfo> CreateTable(GameObject host)
     {
         var table = new List<SoundInfo>(Recipes.Length);
-        foreach (var (name, volume, make) in Recipes)
+        for (int i = 0; i < Recipes.Length; i++)
         {
+            var (name, volume, _) = Recipes[i];
             var source = host.AddComponent<AudioSource>();
             source.playOnAwake = false;
             table.Add(new SoundInfo
             {
                 id = name,
-                audioClip = ToClip(name, Normalize(make(), Peak)),
+                audioClip = new AudioClip(name, Pcm[i].Value, SampleRate),
                 SoundAudioSource = source,
                 clipVolume = volume,
             });
         }
         return table;
     }
+
+    private static float[] Finish(float[] samples) => ToClip("", Normalize(samples, Peak)).Samples;
 
     // A rubbery hop upward.
     private static float[] Jump() => Mix(
