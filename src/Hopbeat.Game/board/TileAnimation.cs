@@ -1,0 +1,71 @@
+using System.Numerics;
+using Hopbeat.Engine;
+using Hopbeat.Game.Modes;
+using Hopbeat.Game.Obstacles;
+
+namespace Hopbeat.Game.Board;
+
+/// <summary>
+/// On every tile: pops a hidden tile up as the player comes near, plays the fever landing effect,
+/// and answers a hammer blow with dust and a rebound signal to the hammer.
+/// </summary>
+public sealed class TileAnimation : Behaviour
+{
+    /// <summary>Scale of a tile standing on the board: a little narrower than the grid, so gaps show.</summary>
+    public static readonly Vector3 RestScale = new(0.95f, 1f, 0.95f);
+
+    private const float HammerGuardSeconds = 0.6f;
+
+    // How long the hammer dust lives before it is cleared away.
+    private const float HammerDustSeconds = 1.5f;
+
+    private Action? rise;
+    private Action? rearm;
+
+    /// <summary>Fever landing effects: entry 0 for fever mode 1, 1 for mode 2, 2 for mode 3.</summary>
+    public ParticleSystem[] particles = [];
+
+    public TileAnimationTemplates? TileAni;
+
+    /// <summary>Whether a hammer blow is reacted to now; off for a short while after each blow.</summary>
+    public bool IsHammerAni = true;
+
+    /// <summary>Shows a hidden tile with a pop-up; an active tile is left alone.</summary>
+    public void TileUp()
+    {
+        if (gameObject.activeSelf) return;
+        rise ??= Rise;
+        transform.DOScale(Vector3.Zero, 0f).OnComplete(rise);
+    }
+
+    /// <summary>Plays the landing effect of <paramref name="feverMode"/>; nothing without fever.</summary>
+    public void Action(FeverMode feverMode)
+    {
+        if (feverMode == FeverMode.None) return;
+        int index = (int)feverMode - 1;
+        if (index < particles.Length && particles[index] is { } effect) effect.Play();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Hammer") || !IsHammerAni) return;
+        IsHammerAni = false;
+        if (TileAni?.HammerParticle is { } dust)
+        {
+            var effect = Instantiate(dust, transform.position + new Vector3(0f, 0.22f, 0f), MathUtil.Euler(-90f, 0f, 0f));
+            effect.GetComponentInChildren<ParticleSystem>()?.Play();
+            Destroy(effect, HammerDustSeconds);
+        }
+        other.GetComponentInParent<Vilian5Function>()?.ReboundCheck();
+        rearm ??= ChangeIsHammer;
+        Invoke(rearm, HammerGuardSeconds);
+    }
+
+    private void ChangeIsHammer() => IsHammerAni = true;
+
+    private void Rise()
+    {
+        gameObject.SetActive(true);
+        transform.DOScale(RestScale, 0.1f);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Hopbeat.Engine;
+using Hopbeat.Game.Board;
+using Hopbeat.Game.Core;
+
+namespace Hopbeat.Game.Scenes;
+
+/// <summary>
+/// The content a game is built from: the level catalogue and the world colours. Loaded once per game
+/// and checked as it loads; a bad file throws with its path, key and problem (a
+/// <see cref="LevelFormatException"/> for the catalogue, a <see cref="ContentException"/> otherwise).
+/// Level files are parsed only when played.
+/// </summary>
+public sealed class GameContent
+{
+    public const string ColoursFile = "colours.json";
+
+    private static readonly string[] WorldKeys = ["world1", "world2", "world3", "world4"];
+
+    private GameContent(string root, List<WorldInfo> worlds, BackGroundColors background, BackGroundColors tiles, BackGroundColors ground)
+    {
+        Root = root;
+        Worlds = worlds;
+        Background = background;
+        TileColours = tiles;
+        GroundColours = ground;
+    }
+
+    /// <summary>The content folder.</summary>
+    public string Root { get; }
+
+    /// <summary>The catalogue of worlds, packs and level files, in play order.</summary>
+    public List<WorldInfo> Worlds { get; }
+
+    /// <summary>Sky colour per world.</summary>
+    public BackGroundColors Background { get; }
+
+    /// <summary>Tile colour per world.</summary>
+    public BackGroundColors TileColours { get; }
+
+    /// <summary>Ground colour per world.</summary>
+    public BackGroundColors GroundColours { get; }
+
+    /// <summary>Loads the content shipped beside the game, or the folder given.</summary>
+    public static GameContent Load(string? contentRoot = null)
+    {
+        var root = contentRoot ?? LevelCatalogue.DefaultContentRoot;
+        var worlds = LevelCatalogue.Load(root);
+        var path = Path.Combine(root, ColoursFile);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(ColoursFile, "cannot be read (" + e.Message + ")", e);
+        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e) { throw new ContentException(ColoursFile, "is not valid JSON (" + e.Message + ")", e); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(ColoursFile, "is not a JSON object");
+            return new GameContent(root, worlds,
+                Table(doc.RootElement, "background"), Table(doc.RootElement, "tiles"), Table(doc.RootElement, "ground"));
+        }
+    }
+
+    private static BackGroundColors Table(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var table) || table.ValueKind != JsonValueKind.Object)
+            throw new ContentException(ColoursFile, $"\"{key}\" is missing or not an object");
+        var colours = new Color[WorldKeys.Length];
+        for (int i = 0; i < WorldKeys.Length; i++)
+        {
+            var where = $"\"{key}\".\"{WorldKeys[i]}\"";
+            if (!table.TryGetProperty(WorldKeys[i], out var value) || value.ValueKind != JsonValueKind.String)
+                throw new ContentException(ColoursFile, where + " is missing or not a string");
+            try { colours[i] = Color.FromHex(value.GetString()!); }
+            catch (FormatException e) { throw new ContentException(ColoursFile, $"{where}: {e.Message}", e); }
+        }
+        return new BackGroundColors { world1 = colours[0], world2 = colours[1], world3 = colours[2], world4 = colours[3] };
+    }
+}

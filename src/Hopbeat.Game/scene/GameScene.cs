@@ -1,0 +1,102 @@
+using System.Numerics;
+using Hopbeat.Engine;
+using Hopbeat.Game.Board;
+using Hopbeat.Game.Core;
+using Hopbeat.Game.Obstacles;
+using Hopbeat.Game.Persistence;
+
+namespace Hopbeat.Game.Scenes;
+
+/// <summary>
+/// The composition root: builds the game's scene in code with every reference wired, the way a
+/// scene file would hold it. The board of the current level is built before the first frame, so
+/// it already stands behind the home screen.
+/// </summary>
+public sealed class GameScene
+{
+    /// <summary>Height of the character resting on a tile.</summary>
+    public const float PlayerDefaultY = 0.3f;
+
+    /// <summary>The follow camera sits this high and this far behind the player.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 11f, -6.8f);
+
+    private const string World = "world1";
+
+    private GameScene() { }
+
+    public SaveManager SaveManager { get; private set; } = null!;
+    public StageManager StageManager { get; private set; } = null!;
+    public TileGenerate TileGenerate { get; private set; } = null!;
+    public BpmManager BpmManager { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
+    public GameObject Player { get; private set; } = null!;
+    public GameObject Ground { get; private set; } = null!;
+    public HomeScreen HomeScreen { get; private set; } = null!;
+    public MapObjectController Scenery { get; private set; } = null!;
+
+    /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
+    public static GameScene Build(GameRuntime rt, GameContent content)
+    {
+        var scene = new GameScene();
+        using (rt.Enter()) rt.Scene.Build(() => scene.Compose(rt, content));
+        return scene;
+    }
+
+    private void Compose(GameRuntime rt, GameContent content)
+    {
+        var kit = new ModelKit();
+        Lighting(rt);
+        Camera = MakeCamera(rt, content.Background.ChangeColor(World));
+
+        SaveManager = new GameObject(rt, "SaveManager").AddComponent<SaveManager>();
+        BpmManager = new GameObject(rt, "BpmManager").AddComponent<BpmManager>();
+
+        var board = new GameObject(rt, "TileGenerate");
+        TileGenerate = board.AddComponent<TileGenerate>();
+        TileGenerate.TileParent = ModelKit.Empty(rt, "Tiles", null).transform;
+        TileGenerate.BpmManager = BpmManager;
+        BoardTemplates.Create(content.TileColours.ChangeColor(World)).Wire(TileGenerate);
+
+        StageManager = new GameObject(rt, "StageManager").AddComponent<StageManager>();
+        StageManager.worldInfos = content.Worlds;
+        StageManager.tileGenerate = TileGenerate;
+
+        Ground = MakeGround(rt, kit, content.GroundColours.ChangeColor(World));
+        Scenery = SceneryBuilder.Build(rt, kit);
+        Player = CharacterModel.Build(rt, kit, new Vector3(0f, PlayerDefaultY, 0f));
+        HomeScreen = HomeScreenBuilder.Build(rt, StageManager);
+    }
+
+    private static void Lighting(GameRuntime rt)
+    {
+        var environment = RenderWorld.Of(rt).Environment;
+        environment.ambientLight = new Color(0.72f, 0.72f, 0.8f);
+        var sun = ModelKit.Empty(rt, "Directional Light", null, Vector3.Zero, new Vector3(50f, -30f, 0f));
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.96f, 0.9f);
+        light.intensity = 1.05f;
+    }
+
+    private static Camera MakeCamera(GameRuntime rt, Color sky)
+    {
+        // Looking down the board from behind and above the first tile, as the follow camera will.
+        var go = ModelKit.Empty(rt, "Main Camera", null, CameraOffset, new Vector3(50f, 0f, 0f));
+        go.tag = "MainCamera";
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = sky;
+        camera.fieldOfView = 50f;
+        return camera;
+    }
+
+    // A wide solid floor under the whole board; landing on it is a fall.
+    private static GameObject MakeGround(GameRuntime rt, ModelKit kit, Color colour)
+    {
+        var ground = ModelKit.Empty(rt, "Ground", null, new Vector3(0f, -0.8f, 40f));
+        ground.tag = "Terrain";
+        ground.transform.localScale = new Vector3(8f, 1f, 14f);
+        ModelKit.AddMesh(ground, Mesh.Plane(), kit.Lit(colour));
+        ModelKit.Box(ground, new Vector3(10f, 0.2f, 10f), new Vector3(0f, -0.1f, 0f), trigger: false);
+        return ground;
+    }
+}
