@@ -22,8 +22,8 @@ public sealed record HostSettings
 
     public int Height { get; init; } = 960;
 
-    /// <summary>Builds the scene of a new game; the demo scene until the game's own replaces it.</summary>
-    public Action<GameRuntime> BuildScene { get; init; } = Demo.DemoScene.Build;
+    /// <summary>Builds the scene of a new game: the game itself unless a test asks for another.</summary>
+    public Action<GameRuntime> BuildScene { get; init; } = rt => Hopbeat.Game.Scenes.GameScene.Build(rt, Hopbeat.Game.Scenes.GameContent.Load());
 
     /// <summary>Called before each step to feed extra input (replays, bots); after the host's own input.</summary>
     public List<Action<GameRuntime>> InputFeeds { get; init; } = new();
