@@ -3,11 +3,23 @@ namespace Hopbeat.Desktop.Tests;
 public class WindowSmokeTests
 {
     [XvfbFact]
-    public void A_window_run_saves_a_real_picture_with_right_on_the_right_and_repeats_exactly()
+    public void The_game_window_shows_a_real_lit_picture_and_repeats_exactly()
     {
         using var tmp = new TempFolder();
         var first = Shoot(tmp, "first.png");
         var second = Shoot(tmp, "second.png");
+        Assert.Equal((540, 960), (first.Width, first.Height));
+        Assert.True(first.DistinctColours() > 1000, $"only {first.DistinctColours()} colours: not a lit scene");
+        Assert.Equal(first.Rgba, second.Rgba);
+        Assert.True(File.Exists(tmp.File("save.json")), "closing the window did not write the save file");
+    }
+
+    [XvfbFact]
+    public void The_demo_keeps_engine_right_on_the_right_of_the_screen()
+    {
+        using var tmp = new TempFolder();
+        var first = Shoot(tmp, "first.png", "--demo");
+        var second = Shoot(tmp, "second.png", "--demo");
 
         Assert.Equal((540, 960), (first.Width, first.Height));
         Assert.True(first.DistinctColours() > 1000, $"only {first.DistinctColours()} colours: not a lit scene");
@@ -20,10 +32,10 @@ public class WindowSmokeTests
         Assert.Equal(first.Rgba, second.Rgba);
     }
 
-    private static PngImage Shoot(TempFolder tmp, string name)
+    private static PngImage Shoot(TempFolder tmp, string name, params string[] extra)
     {
         var file = tmp.File(name);
-        var r = Xvfb.RunHopbeat(window: true, ["--frames", "120", "--screenshot", file, "--data-dir", tmp.Path]);
+        var r = Xvfb.RunHopbeat(window: true, ["--frames", "120", "--screenshot", file, "--data-dir", tmp.Path, .. extra]);
         Assert.True(r.ExitCode == 0, $"hopbeat exited {r.ExitCode}: {r.Stderr}");
         Assert.True(File.Exists(file), "no screenshot written");
         Assert.Empty(Directory.GetFiles(tmp.Path, "*.tmp.png"));
