@@ -1,0 +1,132 @@
+using System.Numerics;
+using Hopbeat.Engine;
+using Hopbeat.Game.Core;
+using Hopbeat.Game.Scenes;
+
+namespace Hopbeat.Game.Tests.Scene;
+
+public class GameSceneTests
+{
+    private static GameRuntime NewGame(string? dataFolder = null)
+        => new(new RuntimeOptions { Seed = 1, PersistentDataPath = dataFolder });
+
+    [Fact]
+    public void The_shipped_content_builds_a_scene_with_the_first_board_behind_the_home_screen()
+    {
+        using var rt = NewGame();
+        using var _ = rt.Enter();
+        var content = GameContent.Load();
+        var scene = GameScene.Build(rt, content);
+        rt.Step(1f / 60);
+
+        Assert.Equal("Level 1", scene.HomeScreen.StageText!.text);
+        Assert.Equal("Hopbeat", scene.HomeScreen.Title!.text);
+        var level = content.Worlds[0].PackInfos[0].LevelDatas[0];
+        var tiles = scene.TileGenerate.Tiles;
+        Assert.Equal(level.TilePositions.Count, tiles.Count);
+        Assert.All(tiles, t => Assert.Equal(t.transform.position.Z <= 4f && t.transform.position.Y >= 0f, t.gameObject.activeSelf));
+        Assert.Contains(tiles, t => !t.gameObject.activeSelf);
+        Assert.All(tiles, t => Assert.Same(scene.TileGenerate.TileParent, t.transform.parent));
+        Assert.Equal(level.BPM, scene.BpmManager.BPM);
+
+        Assert.Same(scene.Camera, Camera.main);
+        Assert.Equal("MainCamera", scene.Camera.tag);
+        Assert.Equal(new Vector3(0f, 11f, -6.8f), scene.Camera.transform.position);
+        Assert.True(scene.Camera.transform.forward.Y < -0.5f); // looking down the board
+        Assert.Equal("Terrain", scene.Ground.tag);
+        Assert.NotNull(scene.Ground.GetComponent<Collider>());
+        Assert.Equal(new Vector3(0f, GameScene.PlayerDefaultY, 0f), scene.Player.transform.position);
+        Assert.Single(RenderWorld.Of(rt).Lights);
+        Assert.NotEmpty(scene.Scenery.mapObjects);
+    }
+
+    [Fact]
+    public void A_ray_down_from_the_first_tile_hits_the_tile_and_beside_the_board_hits_the_ground()
+    {
+        using var rt = NewGame();
+        using var _ = rt.Enter();
+        var scene = GameScene.Build(rt, GameContent.Load());
+        rt.Step(1f / 60);
+        rt.Step(1f / 60);
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 0.55f, 0f), -Vector3.UnitY, out var onTile, 30f));
+        Assert.Equal("Tile", onTile.collider.tag);
+        Assert.True(Physics.Raycast(new Vector3(-2.61f, 0.55f, 0f), -Vector3.UnitY, out var beside, 30f));
+        Assert.Equal("Terrain", beside.collider.tag);
+    }
+
+    [Fact]
+    public void Pausing_writes_the_new_players_stage_block()
+    {
+        using var data = new TempFolder();
+        using var rt = NewGame(data.Path);
+        using var _ = rt.Enter();
+        GameScene.Build(rt, GameContent.Load());
+        rt.Step(1f / 60);
+
+        rt.SetPaused(true);
+
+        var text = File.ReadAllText(Path.Combine(data.Path, "save.json"));
+        Assert.Contains("\"Stage\":{\"StageNum\":0,\"WorldNum\":0,\"AllClear\":false,\"TotalGameCount\":1}", text);
+    }
+
+    [Fact]
+    public void Closing_the_game_saves_too()
+    {
+        using var data = new TempFolder();
+        using (var rt = NewGame(data.Path))
+        {
+            GameScene.Build(rt, GameContent.Load());
+            rt.Step(1f / 60);
+            File.Delete(Path.Combine(data.Path, "save.json"));
+            rt.Shutdown();
+        }
+        Assert.True(File.Exists(Path.Combine(data.Path, "save.json")));
+    }
+
+    [Fact]
+    public void Tapping_start_is_logged()
+    {
+        using var rt = NewGame();
+        using var _ = rt.Enter();
+        var scene = GameScene.Build(rt, GameContent.Load());
+        rt.Step(1f / 60);
+
+        var at = scene.HomeScreen.StartButton!.rectTransform.GetScreenRect().center;
+        foreach (var phase in new[] { TouchPhase.Began, TouchPhase.Ended })
+        {
+            rt.Input.AddTouch(0, at, phase);
+            rt.Step(1f / 60);
+        }
+
+        Assert.True(rt.Log.Contains("Home :: start pressed"));
+    }
+
+    [Theory]
+    [InlineData("""{"background":{"world1":"#FFFFFF","world2":"#FFFFFF","world3":"#FFFFFF","world4":"#FFFFFF"},"tiles":{"world1":"#FFFFFF","world2":"pink","world3":"#FFFFFF","world4":"#FFFFFF"},"ground":{"world1":"#FFFFFF","world2":"#FFFFFF","world3":"#FFFFFF","world4":"#FFFFFF"}}""", "\"tiles\".\"world2\": \"pink\" is not a colour")]
+    [InlineData("""{"background":{"world1":"#FFFFFF","world2":"#FFFFFF","world3":"#FFFFFF"},"tiles":{},"ground":{}}""", "\"background\".\"world4\" is missing")]
+    [InlineData("""{"background":{}}""", "\"background\".\"world1\" is missing")]
+    [InlineData("[1]", "is not a JSON object")]
+    [InlineData("{", "is not valid JSON")]
+    public void A_bad_colours_file_names_the_key_and_the_problem(string colours, string problem)
+    {
+        using var dir = new TempFolder();
+        var levels = string.Join(",", Enumerable.Range(0, 5).Select(p => $"{{\"stageNum\":{p},\"levels\":[\"levels/l{p}.json\"]}}"));
+        dir.Write("catalogue.json", $"{{\"worlds\":[{{\"name\":\"W\",\"packs\":[{levels}]}}]}}");
+        for (int p = 0; p < 5; p++) dir.Write($"levels/l{p}.json", "{}");
+        dir.Write("colours.json", colours);
+
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.Path));
+
+        Assert.Equal("colours.json", e.File);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_catalogue_is_reported_with_its_name()
+    {
+        using var dir = new TempFolder();
+        var e = Assert.Throws<LevelFormatException>(() => GameContent.Load(dir.Path));
+        Assert.Equal("catalogue.json", e.File);
+    }
+}
