@@ -36,7 +36,28 @@ public class LevelsCommandTests
         Assert.Contains("\"tileposition\"[1]", stdout);
     }
 
+    [Fact]
+    public void ShowPrintsTheLevelAndItsBoardAndRejectsABadFile()
+    {
+        using var folder = new TempFolder();
+        Run("levels", "generate", "--out", folder.Path);
+        var level = Path.Combine(folder.Path, "levels", "w1", "p1", "l1.json");
+        var (code, stdout, _) = Run("levels", "show", level);
+        Assert.Equal(0, code);
+        using var doc = System.Text.Json.JsonDocument.Parse(stdout);
+        var board = doc.RootElement.GetProperty("board");
+        Assert.Equal(doc.RootElement.GetProperty("level").GetProperty("TilePositions").GetArrayLength(), board.GetArrayLength());
+        Assert.Equal(0, board[0].GetProperty("index").GetInt32());
+
+        File.WriteAllText(level, "[1, 2]");
+        string stderr;
+        (code, _, stderr) = Run("levels", "show", level);
+        Assert.Equal(LevelsCommand.ExitFailed, code);
+        Assert.Contains("l1.json", stderr);
+    }
+
     [Theory]
+    [InlineData("levels", "show")]
     [InlineData("levels", "generate")] // --out is required
     [InlineData("levels", "check", "a", "b")]
     [InlineData("levels", "nonsense")]

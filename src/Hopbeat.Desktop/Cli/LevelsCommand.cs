@@ -1,12 +1,14 @@
 using System.CommandLine;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Levels;
+using Hopbeat.Game.Scenes;
 
 namespace Hopbeat.Desktop.Cli;
 
 /// <summary>
-/// <c>hopbeat levels generate|check</c>: the level author's tools. Generate writes the whole
-/// catalogue from a seed; check validates files and exits 1 when any fails.
+/// <c>hopbeat levels generate|check|show</c>: the level author's tools. Generate writes the whole
+/// catalogue from a seed; check validates files and exits 1 when any fails; show prints what one
+/// file means: the level as read and the board it builds.
 /// </summary>
 internal static class LevelsCommand
 {
@@ -17,6 +19,7 @@ internal static class LevelsCommand
         var levels = new Command("levels", "Level author's tools: generate, check and show level files");
         levels.Add(Generate());
         levels.Add(Check());
+        levels.Add(Show());
         return levels;
     }
 
@@ -74,6 +77,32 @@ internal static class LevelsCommand
             }
             stdout.WriteLine($"{results.Count - bad} of {results.Count} files ok");
             return bad == 0 ? 0 : ExitFailed;
+        });
+        return cmd;
+    }
+
+    private static Command Show()
+    {
+        var file = new Argument<FileInfo>("FILE") { Description = "A level file" };
+        var cmd = new Command("show", "Print a level as read and the board it builds, as one JSON object") { file };
+        cmd.SetAction(r =>
+        {
+            var path = r.GetRequiredValue(file).FullName;
+            if (!File.Exists(path))
+            {
+                r.InvocationConfiguration.Error.WriteLine($"hopbeat: no such file: {path}");
+                return ExitFailed;
+            }
+            try
+            {
+                r.InvocationConfiguration.Output.WriteLine(LevelShow.Describe(path));
+                return 0;
+            }
+            catch (LevelFormatException e)
+            {
+                r.InvocationConfiguration.Error.WriteLine("hopbeat: " + e.Message);
+                return ExitFailed;
+            }
         });
         return cmd;
     }
