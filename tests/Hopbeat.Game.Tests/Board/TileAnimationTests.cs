@@ -112,7 +112,10 @@ public class TileAnimationTests
     {
         var colours = new BackGroundColors
         {
-            world1 = new Color(0.1f, 0, 0), world2 = new Color(0.2f, 0, 0), world3 = new Color(0.3f, 0, 0), world4 = new Color(0.4f, 0, 0),
+            world1 = new Color(0.1f, 0, 0),
+            world2 = new Color(0.2f, 0, 0),
+            world3 = new Color(0.3f, 0, 0),
+            world4 = new Color(0.4f, 0, 0),
         };
         var c = colours.ChangeColor(name);
         Assert.Equal(red, c.r);
