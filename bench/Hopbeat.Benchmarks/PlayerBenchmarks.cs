@@ -10,7 +10,7 @@ using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Benchmarks;
 
-/// <summary>The fitted character on a small board: a frame standing ready, and one hop with its landing.</summary>
+/// <summary>The playable character on a small board: a frame standing ready, and one hop with its landing.</summary>
 [MemoryDiagnoser]
 public class PlayerBenchmarks
 {
@@ -38,7 +38,16 @@ public class PlayerBenchmarks
             var character = new GameObject("Player");
             var model = new GameObject("Model");
             model.transform.SetParent(character.transform, false);
-            _move = PlayerRig.Attach(character, model.transform);
+            character.AddComponent<SphereCollider>().radius = 0.2f;
+            character.AddComponent<Rigidbody>().useGravity = false;
+            var manager = character.AddComponent<PlayerManager>();
+            var tiles = character.AddComponent<TileDetector>();
+            tiles.playerManager = manager;
+            character.AddComponent<PlayerDetector>().playerManager = manager;
+            _move = character.AddComponent<PlayerMove>();
+            _move.tileDetector = tiles;
+            _move.Player = model.transform;
+            manager.playerMove = _move;
         });
         board.Generate(new LevelData(new TextAsset("levels/bench.json", Level), 0, 0), 1, false, false);
         _move.StartCoroutine(_move.StartMove());
