@@ -94,5 +94,10 @@ public sealed class PlainScreens : Behaviour, IScreenManger, IPopupManager, IUIB
 
     private void RaiseBuy() => Buy?.Invoke();
 
-    private void RaiseHome() => Home?.Invoke();
+    // Over a cleared level the only way on is the next button.
+    private void RaiseHome()
+    {
+        if (pendingClear is not null || (clear?.transition?.IsShown ?? false)) return;
+        Home?.Invoke();
+    }
 }
