@@ -101,12 +101,15 @@ internal static class ScreensBuilder
     private static FailFlash Flash(RectTransform canvas)
     {
         var panel = FullScreen("FailFlash", canvas.transform);
-        Panel(panel, Coral.WithAlpha(0.4f), 0f);
+        Panel(panel, Coral.WithAlpha(0.3f), 0f);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var flash = panel.gameObject.AddComponent<FailFlash>();
         flash.group = group;
-        flash.word = Label(panel, "Word", "Oops!", 150, Centre, new Vector2(0f, 200f), new Vector2(800f, 200f), FontStyle.Bold, Color.white).transform;
+        var word = Box("Word", panel.transform, Centre, new Vector2(0f, 200f), new Vector2(520f, 200f));
+        Panel(word, Coral, 100f);
+        Label(word, "Label", "Oops!", 120, Centre, Vector2.Zero, new Vector2(520f, 200f), FontStyle.Bold, Color.white);
+        flash.word = word.transform;
         panel.gameObject.SetActive(false);
         return flash;
     }
