@@ -1,0 +1,111 @@
+using Hopbeat.Engine;
+
+namespace Hopbeat.Game.Tests.Flow;
+
+public class ProgressionTests
+{
+    [Fact]
+    public void A_clear_stops_play_advances_the_progression_and_saves_it()
+    {
+        using var game = new FlowGame();
+        game.StartAndLand();
+
+        game.Scene.PlayerManager.StageClear();
+
+        Assert.False(game.Flow.IsGamePlay);
+        Assert.True(game.Scene.CameraController.IsClear);
+        Assert.Equal(2, game.Scene.StageManager.TotalGameCount);
+        Assert.Equal(1, game.Scene.StageManager.StageNum);
+        Assert.Contains(game.Trace, e => e.Type == "clear");
+        game.StepSeconds(0.2f);
+        Assert.False(game.Scene.Player.activeSelf); // lifted off the board
+
+        game.Runtime.SetPaused(true);
+        Assert.Contains("\"TotalGameCount\":2", File.ReadAllText(game.SavePath));
+    }
+
+    [Fact]
+    public void The_clear_panel_opens_after_a_second_and_next_builds_the_next_level_behind_the_home_screen()
+    {
+        using var game = new FlowGame();
+        game.StartAndLand();
+        game.Key(KeyCode.RightArrow);
+        game.StepSeconds(0.3f);
+        var clear = game.Scene.Screens.clear!;
+
+        game.Scene.PlayerManager.StageClear();
+        game.StepSeconds(0.9f);
+        Assert.False(clear.gameObject.activeSelf);
+        game.StepSeconds(0.2f);
+        Assert.True(clear.transition!.IsShown);
+        Assert.Equal("Level 1 cleared", clear.Caption!.text);
+
+        game.Key(KeyCode.Space);
+
+        // Next resets the play state and shows the relay screen over the next level's board.
+        Assert.False(clear.transition.IsShown);
+        Assert.Equal("RelayMode", game.Scene.Screens.Current);
+        Assert.True(game.Scene.HomeScreen.transition!.IsShown);
+        Assert.False(game.Flow.IsGamePlay);
+        Assert.Equal("Level 2", game.Scene.HomeScreen.StageText!.text);
+        Assert.False(game.Scene.Player.activeSelf);
+        Assert.Equal("", game.Scene.PlayerMove.inputkey);
+        Assert.False(game.Scene.CameraController.IsClear);
+        var next = FlowGame.Shipped.Worlds[0].PackInfos[1].LevelDatas[0];
+        Assert.Equal(next.TilePositions.Count, game.Scene.TileGenerate.Tiles.Count);
+        Assert.Equal(next.BPM, game.Scene.BpmManager.BPM);
+
+        // The same Space did not also start the next level; the next one does.
+        game.Step();
+        Assert.False(game.Flow.IsGamePlay);
+        game.StepSeconds(0.4f);
+        game.Key(KeyCode.Space);
+        Assert.True(game.Flow.IsGamePlay);
+        var start = game.Trace.Last(e => e.Type == "level_start");
+        Assert.Equal([("total_game_count", (object?)2), ("world", 0), ("pack", 1), ("level", 0)], start.Fields);
+    }
+
+    [Fact]
+    public void The_next_button_works_by_tap_too()
+    {
+        using var game = new FlowGame();
+        game.StartAndLand();
+        game.Scene.PlayerManager.StageClear();
+        game.StepSeconds(1.5f);
+
+        game.Tap(game.Scene.Screens.clear!.NextButton!);
+
+        Assert.Equal("RelayMode", game.Scene.Screens.Current);
+        Assert.Equal("Level 2", game.Scene.HomeScreen.StageText!.text);
+    }
+
+    [Fact]
+    public void In_test_mode_a_clear_leaves_the_progression_where_it_is()
+    {
+        using var game = new FlowGame();
+        game.Flow.Test = true;
+        game.StartAndLand();
+
+        game.Scene.PlayerManager.StageClear();
+
+        var stage = game.Scene.StageManager;
+        Assert.Equal((1, 0, 0, false), (stage.TotalGameCount, stage.StageNum, stage.WorldNum, stage.AllClear));
+        Assert.False(game.Flow.IsGamePlay);
+    }
+
+    [Fact]
+    public void A_new_run_continues_from_the_saved_level()
+    {
+        using var data = new TempFolder();
+        using (var first = new FlowGame(data.Path))
+        {
+            first.StartAndLand();
+            first.Scene.PlayerManager.StageClear();
+            first.Runtime.Shutdown();
+        }
+        using var second = new FlowGame(data.Path);
+
+        Assert.Equal("Level 2", second.Scene.HomeScreen.StageText!.text);
+        Assert.Equal(FlowGame.Shipped.Worlds[0].PackInfos[1].LevelDatas[0].TilePositions.Count, second.Scene.TileGenerate.Tiles.Count);
+    }
+}
