@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Obstacles;
 
 namespace Hopbeat.Game.Tests.Flow;
 
@@ -22,6 +24,32 @@ public class ProgressionTests
 
         game.Runtime.SetPaused(true);
         Assert.Contains("\"TotalGameCount\":2", File.ReadAllText(game.SavePath));
+    }
+
+    [Fact]
+    public void Hopping_onto_the_goal_cannon_clears_the_level()
+    {
+        using var game = new FlowGame();
+        game.StartAndLand();
+        var goal = game.Runtime.Scene.FindObjectsOfType<Vilian10Function>(true)[0].transform.position;
+        // Put the character on the tile below and to the left of the goal, as if it had hopped there.
+        var tiles = game.Scene.TileGenerate.Tiles;
+        var before = tiles.Find(t => Vector2.Distance(new Vector2(t.transform.position.X, t.transform.position.Z), new Vector2(goal.X - 0.87f, goal.Z - 0.5f)) < 0.05f)
+            ?? tiles.Find(t => Vector2.Distance(new Vector2(t.transform.position.X, t.transform.position.Z), new Vector2(goal.X + 0.87f, goal.Z - 0.5f)) < 0.05f);
+        Assert.NotNull(before);
+        var from = before!.transform.position;
+        game.Scene.PlayerMove.transform.position = new Vector3(from.X, 0.55f, from.Z);
+        game.Scene.TileGenerate.TileActive(from.Z);
+        game.Step();
+
+        game.Key(from.X < goal.X ? KeyCode.RightArrow : KeyCode.LeftArrow);
+        game.StepSeconds(1.5f);
+
+        Assert.Contains(game.Trace, e => e.Type == "clear");
+        Assert.False(game.Flow.IsGamePlay);
+        Assert.Equal(2, game.Scene.StageManager.TotalGameCount);
+        game.StepSeconds(1.2f); // the panel follows the blast by a second
+        Assert.True(game.Scene.Screens.clear!.transition!.IsShown);
     }
 
     [Fact]
