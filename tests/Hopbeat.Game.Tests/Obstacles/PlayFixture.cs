@@ -20,14 +20,14 @@ internal sealed class PlayFixture : IDisposable
     public PlayFixture()
     {
         var go = new GameObject("Character") { tag = "Player" };
-        Body = go.AddComponent<BoxCollider>();
-        Body.size = new Vector3(0.4f, 0.5f, 0.4f);
+        Body = go.AddComponent<SphereCollider>();
+        Body.radius = 0.2f;
         var rigid = go.AddComponent<Rigidbody>();
-        rigid.isKinematic = true;
         rigid.useGravity = false;
-        // The hit volume is a second "Player" collider on the same object, as on the game's character.
-        var hitVolume = go.AddComponent<SphereCollider>();
-        hitVolume.isTrigger = true;
+        // A second "Player" volume on the character must not make an obstacle act twice.
+        var extra = go.AddComponent<BoxCollider>();
+        extra.isTrigger = true;
+        extra.size = new Vector3(0.5f, 0.5f, 0.5f);
         Move = go.AddComponent<PlayerMove>();
         Manager = go.AddComponent<PlayerManager>();
         var detector = go.AddComponent<TileDetector>();
@@ -41,14 +41,16 @@ internal sealed class PlayFixture : IDisposable
         keys.Left += Move.Left;
         keys.Right += Move.Right;
         Manager.StageCleared += () => Clears.Add(Runtime.Time.time);
+        Game = new GameObject("GameManager").AddComponent<GameManager>();
         GameTrace.Of(Runtime).Emitted += e => { if (e.Type == "obstacle") Acts.Add(e); };
     }
 
     public GameRuntime Runtime => _board.Runtime;
     public BoardFixture Board => _board;
     public PlayerMove Move { get; }
+    public GameManager Game { get; }
     public PlayerManager Manager { get; }
-    public BoxCollider Body { get; }
+    public SphereCollider Body { get; }
 
     /// <summary>Game times at which the level was cleared.</summary>
     public List<float> Clears { get; } = new();
@@ -72,6 +74,7 @@ internal sealed class PlayFixture : IDisposable
     public void Play(string json, bool bonus = false)
     {
         _board.Generate(json, bonus);
+        Game.IsGamePlay = true;
         Step();
         Move.StartCoroutine(Move.StartMove());
         Seconds(0.8f);
