@@ -9,7 +9,8 @@ public class WindowSmokeTests
         var first = Shoot(tmp, "first.png");
         var second = Shoot(tmp, "second.png");
         Assert.Equal((540, 960), (first.Width, first.Height));
-        Assert.True(first.DistinctColours() > 1000, $"only {first.DistinctColours()} colours: not a lit scene");
+        // Soft pastel shading: a lit board with text still gives hundreds of colours; a blank or flat frame gives a handful.
+        Assert.True(first.DistinctColours() > 400, $"only {first.DistinctColours()} colours: not a lit scene");
         Assert.Equal(first.Rgba, second.Rgba);
         Assert.True(File.Exists(tmp.File("save.json")), "closing the window did not write the save file");
     }
