@@ -168,13 +168,19 @@ internal static class ObstacleTemplates
         return root;
     });
 
+    // The bouncer's punch adds (6, 6, 6) to its scale: the root is modelled at scale 60 (its parts at
+    // 1/60) so the punch is a springy 10 % bounce rather than a flash seven times its size.
+    private const float BouncerRootScale = 60f;
+
     private static Prefab Bouncer(ModelKit kit) => new("Bouncer", rt =>
     {
         var root = new GameObject(rt, "Bouncer");
+        root.transform.localScale = new Vector3(BouncerRootScale, BouncerRootScale, BouncerRootScale);
         var model = ModelKit.Empty(rt, "Model", root.transform, Vector3.Zero, ZUp);
+        model.transform.localScale = Vector3.One / BouncerRootScale;
         ModelKit.Part(rt, "Spring", model.transform, kit.Cylinder, kit.Lit(Steel), new Vector3(0f, -0.05f, 0f), new Vector3(0.3f, 0.05f, 0.3f));
         ModelKit.Part(rt, "Dome", model.transform, kit.Sphere, kit.Lit(Bubble), new Vector3(0f, 0.02f, 0f), new Vector3(0.56f, 0.3f, 0.56f));
-        ModelKit.Box(root, new Vector3(0.6f, 0.6f, 0.4f), new Vector3(0f, 0f, 0.1f));
+        ModelKit.Box(root, new Vector3(0.6f, 0.6f, 0.4f) / BouncerRootScale, new Vector3(0f, 0f, 0.1f) / BouncerRootScale);
         root.AddComponent<Vilian7Function>();
         return root;
     });

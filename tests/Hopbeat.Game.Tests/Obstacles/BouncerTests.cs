@@ -43,7 +43,7 @@ public class BouncerTests
             f.Step();
             largest = MathF.Max(largest, bouncer.localScale.X);
         }
-        Assert.True(largest > 1.5f * size.X, $"largest scale {largest}");
+        Assert.True(largest > size.X + 3f, $"largest scale {largest}: the punch of (6, 6, 6) did not show");
         TeleportPadTests.AssertNear(size, bouncer.localScale);
     }
 
