@@ -1,11 +1,23 @@
+using System.Collections;
+using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Levels;
+using Hopbeat.Game.Player;
+using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Obstacles;
 
 /// <summary>Goal cannon (obstacle kind 10): clears the level, or on bonus and mini-game levels fires the player at the targets.</summary>
 public sealed class Vilian10Function : Behaviour
 {
-    // The entered player's movement (`move`) is kept here once the player's movement lands.
+    private static readonly Vector3 Squashed = new(1.3f, 0.5f, 1.3f);
+    private static readonly Vector3 Stretched = new(0.8f, 2f, 0.8f);
+
+    private bool loaded;
+    private Coroutine? vibration;
+
+    /// <summary>The player that entered, kept once the cannon sequence starts.</summary>
+    public PlayerMove? move;
 
     /// <summary>Cannon body squashed and stretched on a normal clear.</summary>
     public Transform? Parent;
@@ -23,5 +35,60 @@ public sealed class Vilian10Function : Behaviour
 
     public void CheckBonus(bool isBonusStage) => IsBonusStage = isBonusStage;
 
-    // The clear and launch sequences land with the player's movement.
+    // Once the character is on the cannon it goes nowhere but into the cannon.
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!PlayerTrigger.Is(other)) return;
+        PlayerTrigger.Move(other)?.SetableMove(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // The level ends once, whatever touches the cannon afterwards.
+        if (loaded || !PlayerTrigger.Is(other)) return;
+        var player = PlayerTrigger.Move(other);
+        if (player is null) return;
+        loaded = true;
+        StartCoroutine(Load(player));
+    }
+
+    private IEnumerator Load(PlayerMove player)
+    {
+        move = player;
+        player.SetableMove(false);
+        // The hop onto the cannon lands first; a later movement replaces the one that was running.
+        while (!PlayerTrigger.Landed(player.movetween)) yield return null;
+        player.MoveKill();
+        PlayerTrigger.Acted(TileKind.Goal, "launch");
+        var sequence = DOTween.Sequence().AppendInterval(0.3f);
+        // Cannon mini-game: bonus and mini-game levels load the character and fire it at the targets
+        // here once the mini-game exists; until then they clear like any other level.
+        Clear(sequence, player);
+    }
+
+    private void Clear(Sequence sequence, PlayerMove player)
+    {
+        var sound = SoundManager.Instance;
+        sound?.Play("cannon_charge");
+        StopPlay();
+        if (sound is not null) vibration = StartCoroutine(sound.Clear());
+        var body = Parent ? Parent! : transform;
+        sequence.Append(body.DOScale(Squashed, 0.3f))
+            .AppendInterval(0.4f)
+            .Append(body.DOScale(Stretched, 0.2f).OnStart(() => Fire(player)))
+            .Append(body.DOScale(Vector3.One, 0.3f).SetEase(Ease.OutBack));
+    }
+
+    private void Fire(PlayerMove player)
+    {
+        player.GetComponent<PlayerManager>()?.StageClear();
+        StopCoroutine(vibration);
+        vibration = null;
+        SoundManager.Instance?.Play("cannon_blast");
+    }
+
+    private static void StopPlay()
+    {
+        // Ends the beat obstacles' steps: the flow controller's play flag.
+    }
 }

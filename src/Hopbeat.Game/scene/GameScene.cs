@@ -4,13 +4,15 @@ using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
+using Hopbeat.Game.Player;
+using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
 /// The composition root: builds the game's scene in code with every reference wired, the way a
 /// scene file would hold it. The board of the current level is built before the first frame, so
-/// it already stands behind the home screen.
+/// it already stands behind the home screen; the flow controller takes it from there.
 /// </summary>
 public sealed class GameScene
 {
@@ -31,8 +33,15 @@ public sealed class GameScene
     public Camera Camera { get; private set; } = null!;
     public GameObject Player { get; private set; } = null!;
     public GameObject Ground { get; private set; } = null!;
-    public HomeScreen HomeScreen { get; private set; } = null!;
+    public HomeScreen HomeScreen => Screens.home!;
+    public PlainScreens Screens { get; private set; } = null!;
     public MapObjectController Scenery { get; private set; } = null!;
+    public GameManager GameManager { get; private set; } = null!;
+    public PlayerMove PlayerMove { get; private set; } = null!;
+    public PlayerManager PlayerManager { get; private set; } = null!;
+    public PlayerEffectManager PlayerEffectManager { get; private set; } = null!;
+    public CameraController CameraController { get; private set; } = null!;
+    public SoundManager SoundManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -49,6 +58,9 @@ public sealed class GameScene
         Camera = MakeCamera(rt, content.Background.ChangeColor(World));
 
         SaveManager = new GameObject(rt, "SaveManager").AddComponent<SaveManager>();
+        var sound = new GameObject(rt, "SoundManager");
+        SoundManager = sound.AddComponent<SoundManager>();
+        SoundManager.soundInfos = SoundRecipes.CreateTable(sound);
         BpmManager = new GameObject(rt, "BpmManager").AddComponent<BpmManager>();
 
         var board = new GameObject(rt, "TileGenerate");
@@ -64,7 +76,27 @@ public sealed class GameScene
         Ground = MakeGround(rt, kit, content.GroundColours.ChangeColor(World));
         Scenery = SceneryBuilder.Build(rt, kit);
         Player = CharacterModel.Build(rt, kit, new Vector3(0f, PlayerDefaultY, 0f));
-        HomeScreen = HomeScreenBuilder.Build(rt, StageManager);
+        var effects = ModelKit.Empty(rt, "PlayerEffects", null).transform;
+        PlayerMove = CharacterRig.Rig(rt, Player, effects, out var manager, out var deathEffects, out var state);
+        PlayerManager = manager;
+        PlayerEffectManager = deathEffects;
+        CameraController = Camera.gameObject.AddComponent<CameraController>();
+        CameraController.PlayerObj = Player;
+        PlayerMove.cameraController = CameraController;
+        Screens = ScreensBuilder.Build(rt, StageManager);
+
+        GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
+        GameManager.playerMove = PlayerMove;
+        GameManager.playerManager = PlayerManager;
+        GameManager.playerEffectManager = PlayerEffectManager;
+        GameManager.bpmManager = BpmManager;
+        GameManager.stageManager = StageManager;
+        GameManager.cameraController = CameraController;
+        GameManager.state = state;
+        GameManager.screenManger = Screens;
+        GameManager.popupManager = Screens;
+        GameManager.uIButtonController = Screens;
+        StageManager.gameManager = GameManager;
     }
 
     private static void Lighting(GameRuntime rt)
@@ -81,8 +113,9 @@ public sealed class GameScene
     private static Camera MakeCamera(GameRuntime rt, Color sky)
     {
         // Looking down the board from behind and above the first tile, as the follow camera will.
-        var go = ModelKit.Empty(rt, "Main Camera", null, CameraOffset, new Vector3(50f, 0f, 0f));
+        var go = ModelKit.Empty(rt, "Main Camera", null, CameraOffset, new Vector3(53f, 0f, 0f));
         go.tag = "MainCamera";
+        go.AddComponent<AudioListener>();
         var camera = go.AddComponent<Camera>();
         camera.backgroundColor = sky;
         camera.fieldOfView = 50f;

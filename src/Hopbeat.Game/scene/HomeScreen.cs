@@ -1,39 +1,34 @@
 using Hopbeat.Engine;
-using Hopbeat.Game.Core;
 
 namespace Hopbeat.Game.Scenes;
 
-/// <summary>The home screen over the waiting board: the title, the level caption and the start button.</summary>
+/// <summary>
+/// The home screen over the waiting board: the title, the level caption and the start button.
+/// The button, Space or Enter starts play.
+/// </summary>
 public sealed class HomeScreen : Behaviour
 {
     public Text? Title;
     public Text? StageText;
     public Button? StartButton;
-    public StageManager? stageManager;
+    public PanelTransition? transition;
 
-    private Action<string>? showCaption;
+    /// <summary>The player asked to start.</summary>
+    public event Action? GameStart;
 
-    protected override void Awake()
+    protected override void Awake() => StartButton?.onClick.AddListener(OnStart);
+
+    protected override void Update()
     {
-        showCaption = ShowCaption;
-        if (stageManager is not null)
-        {
-            stageManager.LevelCaptionChanged += showCaption;
-            if (stageManager.LevelCaption.Length > 0) ShowCaption(stageManager.LevelCaption);
-        }
-        StartButton?.onClick.AddListener(OnStart);
+        if (transition is null || transition.ShownFrame == Time.frameCount) return;
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return)) OnStart();
     }
 
-    protected override void OnDestroy()
+    private void OnStart()
     {
-        if (stageManager is not null && showCaption is not null) stageManager.LevelCaptionChanged -= showCaption;
+        // A screen on its way out takes no second start.
+        if (transition is not null && !transition.IsShown) return;
+        Debug.Log("Home :: start pressed");
+        GameStart?.Invoke();
     }
-
-    private void ShowCaption(string caption)
-    {
-        if (StageText is not null) StageText.text = caption;
-    }
-
-    // Play itself starts once the flow controller is wired to this button.
-    private static void OnStart() => Debug.Log("Home :: start pressed");
 }
