@@ -28,7 +28,7 @@ public partial class BotRunTests
     }
 
     // The first eight levels have no beat hazards. The ninth and tenth have spikes and hammers, which stand
-    // dangerous all the time until their beat behaviour is built; then this runs to ten and 11.
+    // dangerous all the time until their beat behaviour is built; then this should run to ten levels and 11.
     [Fact]
     public void The_bot_clears_the_first_eight_shipped_levels_from_a_fresh_data_folder()
     {
@@ -52,16 +52,6 @@ public partial class BotRunTests
         Assert.Equal("8", summary.Groups[1].Value);
         Assert.Equal("0", summary.Groups[2].Value);
         Assert.Equal(9, TotalGameCount(tmp.Path));
-    }
-
-    [Fact(Skip = "levels 9 and 10 have spikes and hammers that are dangerous all the time until their beat behaviour is built")]
-    public void The_bot_clears_the_first_ten_shipped_levels_from_a_fresh_data_folder()
-    {
-        using var tmp = new TempFolder();
-        var (code, stdout, stderr) = Run("--headless", "--bot", "--levels", "10", "--data-dir", tmp.Path);
-        Assert.True(code == 0, stderr);
-        Assert.Contains("summary: cleared=10 failed=0 ", stdout);
-        Assert.Equal(11, TotalGameCount(tmp.Path));
     }
 
     [Fact]
