@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Core;
 using Hopbeat.Game.Levels;
 using Hopbeat.Game.Player;
 using Hopbeat.Game.Ui;
@@ -87,8 +88,10 @@ public sealed class Vilian10Function : Behaviour
         SoundManager.Instance?.Play("cannon_blast");
     }
 
+    // The beat obstacles stop stepping with the play flag.
     private static void StopPlay()
     {
-        // Ends the beat obstacles' steps: the flow controller's play flag.
+        var game = GameManager.Instance;
+        if (game is not null) game.IsGamePlay = false;
     }
 }

@@ -32,8 +32,8 @@ public sealed class Vilian3Function : Behaviour
     /// <summary>Current direction: <see cref="Count"/> remainder 8, keeping its sign.</summary>
     public int num;
 
-    /// <summary>The direction the tile points in and throws to, 0 to 7.</summary>
-    public int Direction => num >= 0 ? num : num + 8;
+    // The direction the tile points in and throws to, 0 to 7.
+    private int Direction => num >= 0 ? num : num + 8;
 
     protected override void Start()
     {

@@ -77,8 +77,8 @@ public sealed class GameScene
         Scenery = SceneryBuilder.Build(rt, kit);
         Player = CharacterModel.Build(rt, kit, new Vector3(0f, PlayerDefaultY, 0f));
         var effects = ModelKit.Empty(rt, "PlayerEffects", null).transform;
-        PlayerMove = CharacterRig.Rig(rt, Player, effects, out var manager, out var deathEffects, out var state);
-        PlayerManager = manager;
+        PlayerMove = CharacterRig.Rig(rt, Player, effects, out var deathEffects);
+        PlayerManager = PlayerMove.tileDetector!.playerManager!;
         PlayerEffectManager = deathEffects;
         CameraController = Camera.gameObject.AddComponent<CameraController>();
         CameraController.PlayerObj = Player;
@@ -92,7 +92,7 @@ public sealed class GameScene
         GameManager.bpmManager = BpmManager;
         GameManager.stageManager = StageManager;
         GameManager.cameraController = CameraController;
-        GameManager.state = state;
+        GameManager.state = PlayerMove.Player!.GetComponent<State>();
         GameManager.screenManger = Screens;
         GameManager.popupManager = Screens;
         GameManager.uIButtonController = Screens;

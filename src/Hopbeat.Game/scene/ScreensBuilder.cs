@@ -15,6 +15,7 @@ internal static class ScreensBuilder
     {
         var canvas = new GameObject(rt, "Canvas").AddComponent<Canvas>();
         var screens = canvas.gameObject.AddComponent<PlainScreens>();
+        Haze(canvas.rectTransform);
         screens.play = Play(canvas.rectTransform, stageManager);
         screens.home = Home(canvas.rectTransform, stageManager);
         screens.clear = Clear(canvas.rectTransform, stageManager);
@@ -112,6 +113,14 @@ internal static class ScreensBuilder
         flash.word = word.transform;
         panel.gameObject.SetActive(false);
         return flash;
+    }
+
+    // Soft light falling from the top of the screen, so the far end of the board fades into the sky.
+    private static void Haze(RectTransform canvas)
+    {
+        var texture = new Texture2D("Haze", 4, 256).Fill(static (_, v) => Color.white.WithAlpha(0.4f * MathF.Pow(Math.Clamp((0.5f - v) / 0.5f, 0f, 1f), 1.6f)));
+        var haze = Panel(FullScreen("Haze", canvas.transform), Color.white, 0f);
+        haze.sprite = new Sprite("Haze", texture);
     }
 
     private static void Caption(Text label, StageManager stageManager)

@@ -11,7 +11,7 @@ using Hopbeat.Game.Ui;
 namespace Hopbeat.Game.Tests.Player;
 
 /// <summary>
-/// A headless game with a real board, the ground under it, the fitted character driven by the arrow
+/// A headless game with a real board, the ground under it, the character driven by the arrow
 /// keys, the sound table and the death effects. The board is a strip five columns wide: every tile
 /// at columns -2..2 whose column has the row's parity, so hops stay on it until the fifth step sideways.
 /// </summary>
@@ -46,7 +46,7 @@ internal sealed class PlayerFixture : IDisposable
             var model = new GameObject("Model");
             model.transform.SetParent(Character.transform, false);
             Animator = model.AddComponent<Animator>();
-            Move = PlayerRig.Attach(Character, model.transform);
+            Move = Fit(Character, model.transform);
             Manager = Move.tileDetector!.playerManager!;
 
             var keys = new GameObject("GameManager").AddComponent<KeyGameController>();
@@ -135,6 +135,40 @@ internal sealed class PlayerFixture : IDisposable
                 kinds.Append('0');
             }
         return $"{{\"tileposition\":[{tiles}],\"ViliansNum\":[{kinds}],\"BPM\":120}}";
+    }
+
+    /// <summary>
+    /// Fits the character as the game's scene does: one body volume that is also the hit volume, a
+    /// launch body without gravity, the tail and launch trail, and the player's components.
+    /// </summary>
+    public static PlayerMove Fit(GameObject character, Transform model)
+    {
+        character.tag = "Player";
+        var body = character.AddComponent<SphereCollider>();
+        body.radius = 0.2f;
+        var rigid = character.AddComponent<Rigidbody>();
+        rigid.useGravity = false;
+        var manager = character.AddComponent<PlayerManager>();
+        var tiles = character.AddComponent<TileDetector>();
+        tiles.playerManager = manager;
+        character.AddComponent<PlayerDetector>().playerManager = manager;
+        model.gameObject.AddComponent<State>();
+        var tail = new GameObject("Tail");
+        tail.transform.SetParent(character.transform, false);
+        var bonusTail = new GameObject("BonusTail");
+        bonusTail.transform.SetParent(character.transform, false);
+
+        var move = character.AddComponent<PlayerMove>();
+        move.tileDetector = tiles;
+        move.thiscollider = body;
+        move.thisRigid = rigid;
+        move.Player = model;
+        move.Tail = tail;
+        move.BonusTail = bonusTail.AddComponent<ParticleSystem>();
+        move.BonusTail.playOnAwake = false;
+        move.BonusTail.loop = true;
+        manager.playerMove = move;
+        return move;
     }
 
     private static Prefab Burst(string name) => new(name, rt =>

@@ -35,7 +35,7 @@ public class GameSceneTests
         Assert.True(scene.Camera.transform.forward.Y < -0.5f); // looking down the board
         Assert.Equal("Terrain", scene.Ground.tag);
         Assert.NotNull(scene.Ground.GetComponent<Collider>());
-        Assert.Equal(new Vector3(0f, GameScene.PlayerDefaultY, 0f), scene.Player.transform.position);
+        Assert.Equal(new Vector3(0f, Hopbeat.Game.Player.PlayerMove.StartY, 0f), scene.Player.transform.position); // waiting to drop in
         Assert.Single(RenderWorld.Of(rt).Lights);
         Assert.NotEmpty(scene.Scenery.mapObjects);
     }
