@@ -27,4 +27,10 @@ public sealed record HostSettings
 
     /// <summary>Called before each step to feed extra input (replays, bots); after the host's own input.</summary>
     public List<Action<GameRuntime>> InputFeeds { get; init; } = new();
+
+    /// <summary>False when something else (a replay) stands in for the window's keyboard and mouse.</summary>
+    public bool HostInput { get; init; } = true;
+
+    /// <summary>Riders of the run (traces, recordings, the level counter), told of its start and end.</summary>
+    public List<IRunHook> Hooks { get; init; } = new();
 }

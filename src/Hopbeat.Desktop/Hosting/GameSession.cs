@@ -10,6 +10,9 @@ namespace Hopbeat.Desktop.Hosting;
 internal sealed class GameSession : IDisposable
 {
     private readonly LogFile? _log;
+    private readonly System.Diagnostics.Stopwatch _wall = System.Diagnostics.Stopwatch.StartNew();
+    private long _frames;
+    private double _simSeconds;
 
     public GameRuntime Runtime { get; }
 
@@ -39,6 +42,7 @@ internal sealed class GameSession : IDisposable
         using (Runtime.Enter())
         {
             if (folderProblem is not null) Debug.LogWarning(folderProblem);
+            foreach (var hook in settings.Hooks) hook.Started(Runtime);
             Runtime.Scene.Build(() => settings.BuildScene(Runtime));
         }
     }
@@ -49,11 +53,34 @@ internal sealed class GameSession : IDisposable
         var feeds = Settings.InputFeeds;
         for (int i = 0; i < feeds.Count; i++) feeds[i](Runtime);
         Runtime.Step(seconds);
+        _frames++;
+        _simSeconds += seconds;
+    }
+
+    /// <summary>A rider of the run asked for it to end.</summary>
+    public bool StopRequested
+    {
+        get
+        {
+            var hooks = Settings.Hooks;
+            for (int i = 0; i < hooks.Count; i++)
+                if (hooks[i].StopRequested) return true;
+            return false;
+        }
     }
 
     public void Dispose()
     {
-        Runtime.Shutdown();
+        try
+        {
+            Runtime.Shutdown();
+        }
+        finally
+        {
+            // Even after a crash the riders finish their files.
+            var totals = new RunTotals(_frames, _simSeconds, _wall.Elapsed.TotalSeconds);
+            foreach (var hook in Settings.Hooks) hook.Ended(totals);
+        }
         if (_log is not null) Runtime.Log.MessageLogged -= _log.Write;
         _log?.Dispose();
         Runtime.Dispose();

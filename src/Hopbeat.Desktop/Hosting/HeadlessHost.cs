@@ -20,6 +20,7 @@ internal static class HeadlessHost
             {
                 if (stop.IsCancellationRequested) break;
                 session.Step(FrameSeconds);
+                if (session.StopRequested) break;
             }
         }
         finally

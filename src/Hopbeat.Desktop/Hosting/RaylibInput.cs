@@ -17,10 +17,16 @@ internal sealed class RaylibInput
     private bool _endPending;
     private Vector2 _lastPointer;
 
-    public void Fill(InputState input)
+    /// <summary>Only the window's size: for runs whose input comes from elsewhere (a replay).</summary>
+    public static void FillScreen(InputState input)
     {
         input.screenWidth = Raylib.GetScreenWidth();
         input.screenHeight = Raylib.GetScreenHeight();
+    }
+
+    public void Fill(InputState input)
+    {
+        FillScreen(input);
         foreach (var (from, to) in Keys)
         {
             if (Raylib.IsKeyDown(from)) input.PressKey(to);

@@ -57,12 +57,13 @@ internal static class WindowHost
                 int wanted = fixedClock ? 0 : runtime.Application.targetFrameRate is > 0 and var t ? t : 60;
                 if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
 
-                input.Fill(runtime.Input);
+                if (settings.HostInput) input.Fill(runtime.Input);
+                else RaylibInput.FillScreen(runtime.Input);
                 session.Step(fixedClock ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
                 audio.Update();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                bool last = settings.Frames is { } n && frame + 1 >= n;
+                bool last = (settings.Frames is { } n && frame + 1 >= n) || session.StopRequested;
                 if (last && settings.ScreenshotPath is { } shot)
                 {
                     if (!FrameCapture.Save(w, h, () => renderer.Draw(runtime, w, h), shot, stderr)) exit = 1;

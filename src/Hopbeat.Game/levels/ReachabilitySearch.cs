@@ -64,6 +64,52 @@ internal sealed class ReachabilitySearch
         search.Search(problems);
     }
 
+    /// <summary>
+    /// The fewest hops from the character standing on tile <paramref name="start"/> (its last completed move ended on
+    /// <paramref name="last"/>) to the goal, with the jump directions the level's "Vilian3DirectionNum" holds now and
+    /// the tile-switch groups marked in <paramref name="raised"/> already up (null: none). Null when there is no way.
+    /// </summary>
+    public static List<HopStep>? FindPath(LevelLayout level, int start, int last, byte[]? raised)
+    {
+        var search = new ReachabilitySearch(level, "route");
+        var dirs = new byte[search._jumpTile.Length];
+        for (var j = 0; j < dirs.Length; j++) dirs[j] = (byte)LevelRules.Direction(level.Vilian3DirectionNum[j]);
+        var groups = LevelRules.Count(level, TileKind.TileSwitch);
+        var up = new byte[groups];
+        if (raised is not null) Array.Copy(raised, up, Math.Min(groups, raised.Length));
+        return search.Route(new State(start, last, dirs, up));
+    }
+
+    private List<HopStep>? Route(State start)
+    {
+        var cameFrom = new Dictionary<State, (State From, int Side)> { [start] = (start, 0) };
+        var queue = new Queue<State>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            var s = queue.Dequeue();
+            var here = _level.TilePositions[s.Tile];
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var outcome = Land(here.Offset(side, 1), s.Last, -1, Via.Hop, s.Dirs, s.Raised, 0, out var next);
+                if (outcome == Outcome.Goal) return Steps(cameFrom, start, s, side);
+                if (outcome != Outcome.Stand || cameFrom.ContainsKey(next)) continue;
+                if (cameFrom.Count > MaxStates) return null;
+                cameFrom[next] = (s, side);
+                queue.Enqueue(next);
+            }
+        }
+        return null;
+    }
+
+    private static List<HopStep> Steps(Dictionary<State, (State From, int Side)> cameFrom, State start, State end, int lastSide)
+    {
+        var steps = new List<HopStep> { new(lastSide, -1) };
+        for (var s = end; !s.Equals(start); s = cameFrom[s].From) steps.Add(new HopStep(cameFrom[s].Side, s.Tile));
+        steps.Reverse();
+        return steps;
+    }
+
     private void Search(List<string> problems)
     {
         var dirs = new byte[_jumpTile.Length];

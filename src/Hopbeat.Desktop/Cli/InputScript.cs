@@ -1,0 +1,134 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Hopbeat.Desktop.Cli;
+
+/// <summary>An input recording read back: its events in frame order, or the first problem, naming the file and line.</summary>
+internal sealed class InputScript
+{
+    private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
+
+    public IReadOnlyList<InputEvent> Events { get; }
+
+    public static bool TryRead(string path, out InputScript? script, out string error)
+    {
+        script = null;
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"--replay cannot read {path}: {e.Message}";
+            return false;
+        }
+        var events = new List<InputEvent>(lines.Length);
+        int lastFrame = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Trim().Length == 0) continue;
+            if (!TryParse(lines[i], out var e, out var problem))
+            {
+                error = $"--replay {path} line {i + 1}: {problem}";
+                return false;
+            }
+            if (e.Frame < lastFrame)
+            {
+                error = $"--replay {path} line {i + 1}: frame {e.Frame} comes after frame {lastFrame}; frames must not go back";
+                return false;
+            }
+            lastFrame = e.Frame;
+            events.Add(e);
+        }
+        script = new InputScript(events);
+        error = "";
+        return true;
+    }
+
+    /// <summary>One line: {"frame": N, "key": NAME} or {"frame": N, "tap": [X, Y]}.</summary>
+    public static bool TryParse(string line, out InputEvent e, out string problem)
+    {
+        e = default;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(line);
+        }
+        catch (JsonException x)
+        {
+            problem = "not JSON: " + x.Message;
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "expected an object such as {\"frame\": 1, \"key\": \"Left\"}";
+                return false;
+            }
+            int? frame = null;
+            string? key = null;
+            Vector2? tap = null;
+            foreach (var p in root.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "frame":
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int f) || f < 1)
+                        {
+                            problem = $"\"frame\" must be a whole number from 1, found {p.Value.GetRawText()}";
+                            return false;
+                        }
+                        frame = f;
+                        break;
+                    case "key":
+                        if (p.Value.ValueKind != JsonValueKind.String || !KeyNames.TryParse(p.Value.GetString()!, out _))
+                        {
+                            problem = $"\"key\" must name a key (\"Left\", \"Right\", \"Space\", \"Enter\", \"Escape\", …), found {p.Value.GetRawText()}";
+                            return false;
+                        }
+                        key = p.Value.GetString();
+                        break;
+                    case "tap":
+                        if (!TryPoint(p.Value, out var at))
+                        {
+                            problem = $"\"tap\" must be [x, y] in window pixels, found {p.Value.GetRawText()}";
+                            return false;
+                        }
+                        tap = at;
+                        break;
+                    default:
+                        problem = $"unknown field \"{p.Name}\"";
+                        return false;
+                }
+            }
+            if (frame is null)
+            {
+                problem = "missing \"frame\"";
+                return false;
+            }
+            if ((key is null) == (tap is null))
+            {
+                problem = "needs exactly one of \"key\" and \"tap\"";
+                return false;
+            }
+            KeyNames.TryParse(key ?? "", out var code);
+            e = key is not null ? InputEvent.KeyDown(frame.Value, code) : InputEvent.TapAt(frame.Value, tap!.Value);
+            problem = "";
+            return true;
+        }
+    }
+
+    private static bool TryPoint(JsonElement value, out Vector2 at)
+    {
+        at = default;
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2) return false;
+        if (value[0].ValueKind != JsonValueKind.Number || value[1].ValueKind != JsonValueKind.Number) return false;
+        float x = value[0].GetSingle(), y = value[1].GetSingle();
+        if (!float.IsFinite(x) || !float.IsFinite(y)) return false;
+        at = new Vector2(x, y);
+        return true;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Hopbeat.Desktop.Cli;
+
+namespace Hopbeat.Desktop.Tests;
+
+/// <summary>Whole headless runs of the shipped game through the command line: the bot, recordings, replays, traces.</summary>
+public partial class BotRunTests
+{
+    private static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = CliApp.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [GeneratedRegex(@"^summary: cleared=(\d+) failed=(\d+) frames=(\d+) sim_seconds=(\d+\.\d) wall_seconds=(\d+\.\d+)$")]
+    private static partial Regex Summary();
+
+    [GeneratedRegex(@"^attempt (\d+): world (\d+) pack (\d+) level (\d+) \(game (\d+)\) (cleared|failed) in (\d+\.\d) s$")]
+    private static partial Regex Attempt();
+
+    private static int TotalGameCount(string dataDir)
+    {
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "save.json")));
+        return save.RootElement.GetProperty("Stage").GetProperty("TotalGameCount").GetInt32();
+    }
+
+    // The first eight levels have no beat hazards. The ninth and tenth have spikes and hammers, which stand
+    // dangerous all the time until their beat behaviour is built; then this should run to ten levels and 11.
+    [Fact]
+    public void The_bot_clears_the_first_eight_shipped_levels_from_a_fresh_data_folder()
+    {
+        using var tmp = new TempFolder();
+        var (code, stdout, stderr) = Run("--headless", "--bot", "--levels", "8", "--data-dir", tmp.Path);
+        Assert.True(code == 0, stderr);
+        var lines = stdout.TrimEnd().Split('\n');
+        Assert.Equal(9, lines.Length);
+        for (int i = 0; i < 8; i++)
+        {
+            var m = Attempt().Match(lines[i]);
+            Assert.True(m.Success, lines[i]);
+            Assert.Equal($"{i + 1}", m.Groups[1].Value);
+            Assert.Equal($"{i + 1}", m.Groups[5].Value);
+            Assert.Equal("cleared", m.Groups[6].Value);
+        }
+        Assert.StartsWith("attempt 1: world 1 pack 1 level 1 (game 1) cleared in ", lines[0]);
+        Assert.StartsWith("attempt 7: world 2 pack 1 level 1 (game 7) cleared in ", lines[6]);
+        var summary = Summary().Match(lines[8]);
+        Assert.True(summary.Success, lines[8]);
+        Assert.Equal("8", summary.Groups[1].Value);
+        Assert.Equal("0", summary.Groups[2].Value);
+        Assert.Equal(9, TotalGameCount(tmp.Path));
+    }
+
+    [Fact]
+    public void The_summary_counts_the_frames_and_seconds_of_a_run_that_ends_on_its_frame_limit()
+    {
+        using var tmp = new TempFolder();
+        var (code, stdout, _) = Run("--headless", "--bot", "--frames", "900", "--data-dir", tmp.Path);
+        Assert.Equal(0, code);
+        var last = stdout.TrimEnd().Split('\n')[^1];
+        var m = Summary().Match(last);
+        Assert.True(m.Success, last);
+        Assert.Equal("900", m.Groups[3].Value);
+        Assert.Equal("15.0", m.Groups[4].Value); // 900 frames of 1/60 s
+        int attempts = stdout.Split('\n').Count(l => Attempt().IsMatch(l));
+        Assert.Equal(int.Parse(m.Groups[1].Value) + int.Parse(m.Groups[2].Value), attempts);
+        Assert.True(attempts >= 1);
+    }
+
+    [Fact]
+    public void A_recorded_bot_run_replays_frame_for_frame_with_the_same_seed_in_a_fresh_folder()
+    {
+        using var tmp = new TempFolder();
+        Directory.CreateDirectory(tmp.File("a"));
+        Directory.CreateDirectory(tmp.File("b"));
+        var first = Run("--headless", "--seed", "7", "--bot", "--levels", "3", "--data-dir", tmp.File("a"),
+            "--record", tmp.File("input.jsonl"), "--trace", tmp.File("trace1.jsonl"));
+        Assert.Equal(0, first.code);
+        var second = Run("--headless", "--seed", "7", "--replay", tmp.File("input.jsonl"), "--levels", "3", "--data-dir", tmp.File("b"),
+            "--record", tmp.File("again.jsonl"), "--trace", tmp.File("trace2.jsonl"));
+        Assert.True(second.code == 0, second.stderr);
+
+        var trace1 = File.ReadAllLines(tmp.File("trace1.jsonl"));
+        var trace2 = File.ReadAllLines(tmp.File("trace2.jsonl"));
+        Assert.Contains(trace1, l => l.Contains("\"event\": \"hop\""));
+        Assert.Contains(trace1, l => l.Contains("\"event\": \"obstacle\"")); // the second level's teleport pads
+        Assert.Equal(3, trace1.Count(l => l.Contains("\"event\": \"clear\"")));
+        Assert.Equal(trace1.Length, trace2.Length);
+        for (int i = 0; i < trace1.Length; i++) Assert.Equal(trace1[i], trace2[i]);
+        // What the replay fed is what was recorded, line for line.
+        Assert.Equal(File.ReadAllLines(tmp.File("input.jsonl")), File.ReadAllLines(tmp.File("again.jsonl")));
+        Assert.Equal(first.stdout.Split('\n')[..3], second.stdout.Split('\n')[..3]);
+        Assert.Equal(TotalGameCount(tmp.File("a")), TotalGameCount(tmp.File("b")));
+    }
+
+    [Fact]
+    public void Trace_lines_carry_the_frame_the_game_time_and_the_event_with_its_fields()
+    {
+        using var tmp = new TempFolder();
+        var (code, _, _) = Run("--headless", "--bot", "--levels", "1", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl"));
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(tmp.File("t.jsonl"));
+        using var start = JsonDocument.Parse(lines[0]);
+        var names = start.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        Assert.Equal(["frame", "time", "event", "total_game_count", "world", "pack", "level"], names);
+        Assert.Equal("level_start", start.RootElement.GetProperty("event").GetString());
+        using var hop = JsonDocument.Parse(lines.First(l => l.Contains("\"hop\"")));
+        Assert.Equal(2, hop.RootElement.GetProperty("to").GetArrayLength());
+        Assert.Contains(hop.RootElement.GetProperty("direction").GetString(), new[] { "Left", "Right" });
+        Assert.Equal("clear", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("event").GetString());
+        // Frames and game time only go forward.
+        var frames = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt32()).ToArray();
+        Assert.Equal(frames.Order(), frames);
+        Assert.Empty(Directory.GetFiles(tmp.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void Taps_and_keys_of_a_replay_are_recorded_again_as_they_were_given()
+    {
+        using var tmp = new TempFolder();
+        string[] given =
+        [
+            """{"frame": 2, "key": "Space"}""",
+            """{"frame": 60, "tap": [100, 480]}""",
+            """{"frame": 75, "tap": [440.5, 480]}""",
+            """{"frame": 75, "key": "Right"}""",
+            """{"frame": 90, "key": "Escape"}""",
+        ];
+        File.WriteAllLines(tmp.File("in.jsonl"), given);
+        var (code, _, stderr) = Run("--headless", "--frames", "120", "--replay", tmp.File("in.jsonl"), "--data-dir", tmp.Path, "--record", tmp.File("out.jsonl"));
+        Assert.True(code == 0, stderr);
+        // Keys are written before taps within a frame.
+        Assert.Equal([given[0], given[1], given[3], given[2], given[4]], File.ReadAllLines(tmp.File("out.jsonl")));
+    }
+
+    [Fact]
+    public void A_trace_file_replaces_an_older_one_of_the_same_name_only_when_the_run_ends()
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp.File("t.jsonl"), "old\n");
+        var (code, _, _) = Run("--headless", "--bot", "--levels", "1", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl"));
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("old", File.ReadAllText(tmp.File("t.jsonl")));
+        Assert.Empty(Directory.GetFiles(tmp.Path, ".t.jsonl.*"));
+    }
+}

@@ -1,0 +1,76 @@
+using Hopbeat.Desktop.Cli;
+
+namespace Hopbeat.Desktop.Tests;
+
+public class ReplayFileTests
+{
+    private static (int code, string stderr, bool ran) Run(params string[] args)
+    {
+        var stderr = new StringWriter();
+        bool ran = false;
+        int code = CliApp.Run(args, TextWriter.Null, stderr, s =>
+        {
+            ran = true;
+            return s;
+        });
+        return (code, stderr.ToString(), ran);
+    }
+
+    [Theory]
+    [InlineData("""{"frame": 3, "key": "Lift"}""", "\"key\" must name a key")]
+    [InlineData("""{"frame": 3, "tap": [1]}""", "\"tap\" must be [x, y]")]
+    [InlineData("""{"frame": 3, "tap": ["a", 2]}""", "\"tap\" must be [x, y]")]
+    [InlineData("""{"frame": 0, "key": "Left"}""", "\"frame\" must be a whole number from 1")]
+    [InlineData("""{"frame": 2.5, "key": "Left"}""", "\"frame\" must be a whole number from 1")]
+    [InlineData("""{"key": "Left"}""", "missing \"frame\"")]
+    [InlineData("""{"frame": 3}""", "exactly one of \"key\" and \"tap\"")]
+    [InlineData("""{"frame": 3, "key": "Left", "tap": [1, 2]}""", "exactly one of \"key\" and \"tap\"")]
+    [InlineData("""{"frame": 3, "button": "Left"}""", "unknown field \"button\"")]
+    [InlineData("""[3, "Left"]""", "expected an object")]
+    [InlineData("{\"frame\": 3, \"key\": \"Left\"", "not JSON")]
+    [InlineData("""{"frame": 1, "key": "Left"}""", "frames must not go back")] // after frame 5
+    public void A_bad_line_stops_the_run_naming_the_file_and_line_with_exit_2(string bad, string problem)
+    {
+        using var tmp = new TempFolder();
+        var file = tmp.File("input.jsonl");
+        File.WriteAllLines(file, ["""{"frame": 5, "key": "Space"}""", "", bad]);
+        var (code, stderr, ran) = Run("--headless", "--frames", "1", "--data-dir", tmp.Path, "--replay", file);
+        Assert.Equal(CliApp.ExitUsage, code);
+        Assert.False(ran);
+        Assert.Contains($"--replay {file} line 3: ", stderr);
+        Assert.Contains(problem, stderr);
+    }
+
+    [Fact]
+    public void A_replay_file_that_is_not_there_is_a_usage_error()
+    {
+        using var tmp = new TempFolder();
+        var (code, stderr, ran) = Run("--headless", "--replay", tmp.File("missing.jsonl"));
+        Assert.Equal(CliApp.ExitUsage, code);
+        Assert.False(ran);
+        Assert.Contains("--replay cannot read", stderr);
+    }
+
+    [Theory]
+    [InlineData("--record")]
+    [InlineData("--trace")]
+    public void An_output_file_in_a_folder_that_does_not_exist_is_a_usage_error(string option)
+    {
+        using var tmp = new TempFolder();
+        var (code, stderr, ran) = Run("--headless", option, tmp.File("no/such/folder.jsonl"));
+        Assert.Equal(CliApp.ExitUsage, code);
+        Assert.False(ran);
+        Assert.Contains("does not exist", stderr);
+    }
+
+    [Theory]
+    [InlineData("0", "1 or more")]
+    [InlineData("ten", "not a whole number")]
+    public void A_bad_level_count_is_a_usage_error(string value, string problem)
+    {
+        var (code, stderr, ran) = Run("--headless", "--bot", "--levels", value);
+        Assert.Equal(CliApp.ExitUsage, code);
+        Assert.False(ran);
+        Assert.Contains(problem, stderr);
+    }
+}

@@ -1,0 +1,119 @@
+using Hopbeat.Engine;
+using Hopbeat.Game.Autoplay;
+using Hopbeat.Game.Core;
+
+namespace Hopbeat.Game.Tests.Autoplay;
+
+public class AutoPlayerTests
+{
+    private const int MinuteOfFrames = 60 * 60;
+
+    /// <summary>Starts the game on the first level of one pack, as if the packs before it were cleared.</summary>
+    private static BotGame OnPack(int world, int pack, IHopSafety? safety = null)
+    {
+        var game = new BotGame(safety: safety);
+        var stage = game.Scene.StageManager;
+        stage.WorldNum = world;
+        stage.StageNum = pack;
+        stage.TotalGameCount = 3; // an ordinary level, clear of the mini-game numbering
+        return game;
+    }
+
+    // The first level of each pack with no beat hazard on it: one kind of player-triggered obstacle after another.
+    [Theory]
+    [InlineData(0, 0)] // plain tiles
+    [InlineData(0, 1)] // teleport pads
+    [InlineData(0, 2)] // jump tiles
+    [InlineData(0, 3)] // jump tiles and turn switches
+    [InlineData(0, 4)] // a long plain board
+    [InlineData(0, 5)] // bouncers
+    [InlineData(1, 0)] // tile switches and hidden tiles
+    [InlineData(1, 1)] // lasers (still harmless)
+    public void Clears_a_shipped_level_at_the_first_try_on_the_route_it_planned(int world, int pack)
+    {
+        using var game = OnPack(world, pack);
+        Assert.True(game.PlayUntil(() => game.Cleared > 0 || game.Failed > 0, MinuteOfFrames), $"no end after {game.Frames} frames");
+        Assert.Equal(1, game.Cleared);
+        Assert.Equal(0, game.Failed);
+        // The board did what the route search foresaw at every step: one plan, no surprises.
+        Assert.Equal(1, game.Bot.Plans);
+        Assert.True(game.Bot.Hops > 10);
+    }
+
+    [Fact]
+    public void Moves_on_after_a_clear_by_the_next_button_then_starts_the_next_level()
+    {
+        using var game = new BotGame();
+        Assert.True(game.PlayUntil(() => game.Cleared == 2, 2 * MinuteOfFrames));
+        Assert.Equal(3, game.Scene.StageManager.TotalGameCount);
+        Assert.Equal(0, game.Failed);
+        Assert.Equal(2, game.Bot.Plans); // one route per board
+    }
+
+    [Fact]
+    public void A_hop_it_did_not_choose_makes_it_plan_again_from_where_the_character_stands()
+    {
+        using var game = new BotGame();
+        var move = game.Scene.PlayerMove;
+        // Wait for the first hop of its route to land, then sneak in a hop of our own.
+        Assert.True(game.PlayUntil(() => game.Bot.Hops == 1 && move.ableMove && move.movetween.IsComplete(), MinuteOfFrames));
+        var before = move.transform.position;
+        game.Runtime.Input.TapKey(before.X > 0 ? KeyCode.LeftArrow : KeyCode.RightArrow);
+        game.Runtime.Step(BotGame.Frame); // the bot sits this frame out
+        Assert.NotEqual(before, move.transform.position);
+
+        Assert.True(game.PlayUntil(() => game.Cleared > 0, MinuteOfFrames));
+        Assert.True(game.Bot.Plans >= 2, $"plans: {game.Bot.Plans}");
+    }
+
+    [Fact]
+    public void After_a_fall_it_waits_for_the_level_to_be_rebuilt_and_plays_it_again()
+    {
+        using var game = new BotGame();
+        var move = game.Scene.PlayerMove;
+        // Steer the character off the side of the board before the bot gets going.
+        Assert.True(game.PlayUntil(() => move.ableMove, MinuteOfFrames));
+        while (game.Failed == 0 && game.Frames < MinuteOfFrames)
+        {
+            if (move.ableMove && move.movetween.IsComplete()) game.Runtime.Input.TapKey(KeyCode.LeftArrow);
+            game.Runtime.Step(BotGame.Frame); // the bot sits this out
+        }
+        Assert.Equal(1, game.Failed);
+
+        Assert.True(game.PlayUntil(() => game.Cleared > 0, MinuteOfFrames));
+        Assert.Equal(1, game.Failed);
+        Assert.Equal(2, game.Scene.StageManager.TotalGameCount);
+    }
+
+    [Fact]
+    public void Waits_while_the_safety_check_says_no_and_hops_once_it_says_yes()
+    {
+        var gate = new Gate();
+        using var game = new BotGame(safety: gate);
+        var move = game.Scene.PlayerMove;
+        Assert.True(game.PlayUntil(() => move.ableMove && move.movetween.IsComplete(), MinuteOfFrames));
+        for (int i = 0; i < 120; i++) game.Step();
+        Assert.Equal(0, game.Bot.Hops);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.3f, 0f), move.transform.position);
+        Assert.NotNull(gate.Asked);
+        Assert.Equal("Tile", gate.Asked!.tag);
+        Assert.Equal(AutoPlayer.HopFlightSeconds, gate.Flight);
+
+        gate.Open = true;
+        Assert.True(game.PlayUntil(() => game.Cleared > 0, MinuteOfFrames));
+    }
+
+    private sealed class Gate : IHopSafety
+    {
+        public bool Open;
+        public GameObject? Asked;
+        public float Flight;
+
+        public bool IsSafeToHop(GameObject tile, int obstacleKind, float flightSeconds)
+        {
+            Asked = tile;
+            Flight = flightSeconds;
+            return Open;
+        }
+    }
+}
