@@ -1,12 +1,12 @@
 namespace Hopbeat.Game.Levels;
 
 /// <summary>
-/// Lays a bonus board: a wide, open field of plain tiles (up to seven across) for the bonus coins, narrowing to the
+/// Lays a bonus board: a wide, open field of plain tiles (up to five across, so it fits the view) for the bonus coins, narrowing to the
 /// start and to the goal, with a few holes off the centre line.
 /// </summary>
 internal static class BonusBoardGenerator
 {
-    private const int HalfWidth = 3;
+    private const int HalfWidth = 2;
     private const double HoleChance = 0.08;
 
     public static LevelLayout Build(LevelPlan plan, Random rng)
@@ -16,7 +16,7 @@ internal static class BonusBoardGenerator
         var centre = 0;
         for (var c = 1; c < rows; c++)
         {
-            centre += centre >= 2 ? -1 : centre <= -2 ? 1 : rng.Next(2) == 0 ? -1 : 1;
+            centre += centre >= 1 ? -1 : centre <= -1 ? 1 : rng.Next(2) == 0 ? -1 : 1;
             var half = Math.Min(HalfWidth, Math.Min((c + 1) / 2, (rows - c) / 2));
             for (var j = -half; j <= half; j++)
             {
