@@ -9,7 +9,7 @@ namespace Hopbeat.Desktop.Cli;
 /// <summary>
 /// Writes the game's event trace, one JSON line per event:
 /// {"frame": 12, "time": 0.2, "event": "hop", "direction": "Left", "from": [0, 0], "to": [-0.87, 0.5]}.
-/// "time" is the game's scaled time.
+/// "time" is the game's scaled time in seconds, to four decimals.
 /// </summary>
 internal sealed class TraceWriter(string path) : IRunHook
 {
@@ -31,7 +31,7 @@ internal sealed class TraceWriter(string path) : IRunHook
     {
         into.Clear();
         into.Append("{\"frame\": ").Append(e.Frame.ToString(CultureInfo.InvariantCulture))
-            .Append(", \"time\": ").Append(JsonText.Number(e.Time))
+            .Append(", \"time\": ").Append(JsonText.Number(Math.Round(e.Time, 4)))
             .Append(", \"event\": ").Append(JsonText.String(e.Type));
         foreach (var (key, value) in e.Fields)
         {
