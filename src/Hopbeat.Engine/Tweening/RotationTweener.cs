@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Hopbeat.Engine;
 
 /// <summary>Tweens a rotation through Euler angles in degrees, the way <see cref="RotateMode"/> says.</summary>
-internal sealed class RotationTweener : Tweener
+internal sealed class RotationTweener : Tweener, IValueChange<Vector3>
 {
     private readonly Func<Quaternion> _getter;
     private readonly Action<Quaternion> _setter;
-    private readonly Vector3 _endValue;
+    private Vector3 _endValue;
+    private bool _startGiven;
     private readonly RotateMode _mode;
     private Quaternion _startRotation;
     private Vector3 _startAngles;
@@ -26,8 +27,35 @@ internal sealed class RotationTweener : Tweener
 
     private protected override void Startup()
     {
-        _startRotation = _getter();
-        _startAngles = MathUtil.ToEuler(_startRotation);
+        if (!_startGiven) SetStart(_getter());
+        Resolve();
+    }
+
+    /// <summary>A start given as Euler angles (degrees).</summary>
+    public void ChangeStart(Vector3 start)
+    {
+        _startRotation = MathUtil.Euler(start);
+        _startAngles = start;
+        _startGiven = true;
+        if (started) Resolve();
+    }
+
+    public void ChangeEnd(Vector3 end, bool snapStart)
+    {
+        _endValue = end;
+        if (!started) return; // the start is read when it first plays
+        if (snapStart) SetStart(_getter());
+        Resolve();
+    }
+
+    private void SetStart(Quaternion rotation)
+    {
+        _startRotation = rotation;
+        _startAngles = MathUtil.ToEuler(rotation);
+    }
+
+    private void Resolve()
+    {
         _change = _mode switch
         {
             RotateMode.Fast when !isRelative => new Vector3(

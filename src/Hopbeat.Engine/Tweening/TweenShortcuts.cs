@@ -42,6 +42,17 @@ public static class TweenShortcuts
     public static Sequence DOLocalJump(this Transform target, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false) =>
         Jump(target, () => target.localPosition, v => target.localPosition = v, endValue, jumpPower, numJumps, duration, snapping);
 
+    /// <summary>
+    /// The same jump as <see cref="DOJump"/>, made as a single tweener (eased as a whole, OutQuad unless set
+    /// otherwise) so that it can be kept and played again to a new end with <c>ChangeEndValue</c> and <c>Restart</c>.
+    /// </summary>
+    public static Tweener DOJumpTweener(this Transform target, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false)
+    {
+        var t = DOTween.Manager.Add(new JumpTweener(DOTween.Manager, () => target.position, v => target.position = v, endValue, jumpPower, numJumps, duration));
+        t.snapping = snapping;
+        return t.SetTarget(target);
+    }
+
     /// <summary>Turns to the Euler angles <paramref name="endValue"/> (degrees) in world space.</summary>
     public static Tweener DORotate(this Transform target, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         DOTween.Manager.Add(new RotationTweener(DOTween.Manager, () => target.rotation, q => target.rotation = q, endValue, duration, mode)).SetTarget(target);

@@ -1,13 +1,14 @@
 namespace Hopbeat.Engine;
 
 /// <summary>Tweens a value read and written through a getter and a setter.</summary>
-internal sealed class ValueTweener<T, TMath> : Tweener
+internal sealed class ValueTweener<T, TMath> : Tweener, IValueChange<T>
     where T : struct
     where TMath : struct, ITweenMath<T>
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endValue;
+    private T _endValue;
+    private bool _startGiven; // a start set before the tween first played is not read from the getter
     private T _start;
     private T _end;
     private T _change;
@@ -23,7 +24,27 @@ internal sealed class ValueTweener<T, TMath> : Tweener
 
     private protected override void Startup()
     {
-        _start = _getter();
+        if (!_startGiven) _start = _getter();
+        Resolve();
+    }
+
+    public void ChangeStart(T start)
+    {
+        _start = start;
+        _startGiven = true;
+        if (started) Resolve();
+    }
+
+    public void ChangeEnd(T end, bool snapStart)
+    {
+        _endValue = end;
+        if (!started) return; // the start is read when it first plays
+        if (snapStart) _start = _getter();
+        Resolve();
+    }
+
+    private void Resolve()
+    {
         if (isRelative)
         {
             _change = _endValue;

@@ -22,6 +22,9 @@ public sealed class TileAnimation : Behaviour
     private Action? rise;
     private Action? rearm;
 
+    // Kept and replayed for every landing on this tile and every spring back.
+    private Tweener? press;
+
     /// <summary>Fever landing effects: entry 0 for fever mode 1, 1 for mode 2, 2 for mode 3.</summary>
     public ParticleSystem[] particles = [];
 
@@ -36,6 +39,16 @@ public sealed class TileAnimation : Behaviour
         if (gameObject.activeSelf) return;
         rise ??= Rise;
         transform.DOScale(Vector3.Zero, 0f).OnComplete(rise);
+    }
+
+    /// <summary>How long a landing takes to press a tile down, or to let it spring back.</summary>
+    public const float PressSeconds = 0.3f;
+
+    /// <summary>Moves the tile to <paramref name="localY"/>, taking over from a press still under way.</summary>
+    public void Press(float localY)
+    {
+        if (press.IsActive()) press!.ChangeEndValue(localY, snapStartValue: true).Restart();
+        else press = transform.DOLocalMoveY(localY, PressSeconds).SetAutoKill(false);
     }
 
     /// <summary>Plays the landing effect of <paramref name="feverMode"/>; nothing without fever.</summary>

@@ -52,6 +52,10 @@ public sealed class PlayerMove : Behaviour
 
     private Vector3 restScale = Vector3.One;
 
+    // Kept and replayed for every hop and spin, so steady hopping makes no new tweens.
+    private Tweener? hop;
+    private Tweener? spin;
+
     /// <summary>Raised after each hop that does not end in a fall, and at each jump-tile jump.</summary>
     public event Action? FeverGaugeUp;
 
@@ -275,13 +279,33 @@ public sealed class PlayerMove : Behaviour
         if (Player is not null)
         {
             float r = Random.Range(0f, 361f);
-            Player.DORotate(new Vector3(r, r, r), SpinSeconds);
+            Spin(Player, new Vector3(r, r, r));
         }
         var from = transform.position;
         var to = new Vector3(from.X + DistanceX * direction, HopY, from.Z + DistanceZ);
         if (GameTrace.IsOn)
             GameTrace.Emit("hop", ("direction", direction > 0 ? "Right" : "Left"), ("from", new[] { from.X, from.Z }), ("to", new[] { to.X, to.Z }));
-        Replace(transform.DOJump(to, HopArc, 1, HopSeconds).SetAutoKill(false).OnComplete(hopLanded));
+        Replace(Hop(to));
+    }
+
+    private Tweener Hop(Vector3 to)
+    {
+        // A hop still in the air when the next one starts lands on its own; the next one gets a tween of its own.
+        if (hop is not null && hop.IsComplete())
+        {
+            hop.ChangeEndValue(to, snapStartValue: true).Restart();
+            return hop;
+        }
+        hop = transform.DOJumpTweener(to, HopArc, 1, HopSeconds);
+        hop.SetAutoKill(false).OnComplete(hopLanded);
+        return hop;
+    }
+
+    private void Spin(Transform model, Vector3 angles)
+    {
+        // A new spin takes over from wherever the last one has turned the model.
+        if (spin.IsActive()) spin!.ChangeEndValue(angles, snapStartValue: true).Restart();
+        else spin = model.DORotate(angles, SpinSeconds).SetAutoKill(false);
     }
 
     private void HopLanded()
@@ -322,10 +346,15 @@ public sealed class PlayerMove : Behaviour
 
     private bool MoveLanded() => movetween is null || !movetween.IsActive() || movetween.IsComplete();
 
-    // A finished movement is kept only until the next one replaces it, so kept tweens never pile up.
+    // A finished movement is kept only until the next one replaces it, and one still under way dies once it
+    // ends, so kept tweens never pile up. The replayed hop replaces itself.
     private void Replace(Tween next)
     {
-        if (movetween.IsComplete()) movetween.Kill();
+        if (!ReferenceEquals(movetween, next))
+        {
+            if (movetween.IsComplete()) movetween.Kill();
+            else movetween?.SetAutoKill(true);
+        }
         movetween = next;
     }
 

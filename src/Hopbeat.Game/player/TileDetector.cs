@@ -15,7 +15,6 @@ public sealed class TileDetector : Behaviour
 {
     private const float Reach = 30f;
     private const float PressDepth = -0.1f;
-    private const float PressSeconds = 0.3f;
 
     // The ray passes through the character's own volumes and the obstacles' trigger volumes on its
     // way down; only the first tile or ground below counts.
@@ -42,7 +41,7 @@ public sealed class TileDetector : Behaviour
         Array.Clear(hits, 0, count);
         if (under is null) return false;
 
-        if (Obj) Obj!.transform.DOLocalMoveY(0f, PressSeconds);
+        if (Obj) Press(Obj!, 0f);
         Obj = under;
         if (under.CompareTag("Terrain"))
         {
@@ -52,10 +51,16 @@ public sealed class TileDetector : Behaviour
             return true;
         }
 
-        under.transform.DOLocalMoveY(PressDepth, PressSeconds);
+        Press(under, PressDepth);
         under.GetComponent<TileAnimation>()?.Action(FeverMode.None);
         if (GameTrace.IsOn) GameTrace.Emit("land", ("position", Point(origin)), ("under", KindOn(under)));
         return false;
+    }
+
+    private static void Press(GameObject tile, float localY)
+    {
+        if (tile.GetComponent<TileAnimation>() is { } animation) animation.Press(localY);
+        else tile.transform.DOLocalMoveY(localY, TileAnimation.PressSeconds);
     }
 
     private static float[] Point(Vector3 p) => [p.X, p.Y, p.Z];
