@@ -87,7 +87,8 @@ public class Vilian5Function : BpmFunction
     private Tweener Turn(float angle, float seconds, Ease ease) =>
         DOTween.To(getAngle!, setAngle!, angle, seconds).SetEase(ease).SetTarget(Head);
 
-    private static float AngleX(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+    // One turn has two quaternions; read the one that gives the angle between -180° and 180°.
+    private static float AngleX(Quaternion q) => q.W < 0f ? AngleX(-q) : 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
 
     protected override void OnDestroy()
     {

@@ -145,11 +145,13 @@ internal static class ObstacleTemplates
 
     // The head swings on a long arm over the tile: 0.1° about x is up, 179° is down on the tile. Raised, the
     // mallet rides above the highest point of a hop, so the character can land on the tile and leave it
-    // between swings; down, it sits 0.2 above the tile, where it strikes the tile and whoever stands there.
+    // between swings; down, its striking face reaches from just above the tile to the character standing
+    // there. The face is a slim blade so that, sweeping past the neighbouring tiles, it touches none of them.
     private static Prefab Hammer(ModelKit kit) => new("Hammer", rt =>
     {
-        const float pivot = 1.4f;
-        const float arm = pivot - 0.2f;
+        const float pivot = 1.55f;
+        const float down = 0.33f;
+        const float arm = pivot - down;
         var root = new GameObject(rt, "Hammer");
         ModelKit.Part(rt, "Post", root.transform, kit.Cylinder, kit.Lit(Cocoa), new Vector3(-0.42f, pivot / 2f, 0f), new Vector3(0.1f, pivot / 2f, 0.1f));
         ModelKit.Part(rt, "Axle", root.transform, kit.Cube, kit.Lit(Steel), new Vector3(-0.21f, pivot, 0f), new Vector3(0.42f, 0.06f, 0.06f));
@@ -157,8 +159,7 @@ internal static class ObstacleTemplates
         head.tag = "Hammer";
         ModelKit.Part(rt, "Handle", head.transform, kit.Cube, kit.Lit(Cocoa), new Vector3(0f, arm / 2f, 0f), new Vector3(0.06f, arm - 0.02f, 0.06f));
         ModelKit.Part(rt, "Mallet", head.transform, kit.Cylinder, kit.Lit(Rose), new Vector3(0f, arm, 0f), new Vector3(0.22f, 0.2f, 0.22f), new Vector3(0f, 0f, 90f));
-        // Deep enough to reach both a pressed tile under the head and the character standing on it.
-        ModelKit.Box(head, new Vector3(0.44f, 0.4f, 0.3f), new Vector3(0f, arm, 0f));
+        ModelKit.Box(head, new Vector3(0.1f, 0.46f, 0.1f), new Vector3(0f, arm, 0f));
         var hammer = root.AddComponent<Vilian5Function>();
         hammer.Head = head.transform;
         return root;

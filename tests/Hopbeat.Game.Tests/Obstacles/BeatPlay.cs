@@ -41,7 +41,7 @@ internal sealed class BeatPlay : IDisposable
     public static float AfterStep(int step) => (step + 1) * Period + 0.04f;
 
     /// <summary>The angle about x of a transform turned only about x, in degrees.</summary>
-    public static float AngleX(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+    public static float AngleX(Quaternion q) => q.W < 0f ? AngleX(-q) : 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
 
     public static string Bits(params int[] on)
     {
