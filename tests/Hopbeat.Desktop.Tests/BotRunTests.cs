@@ -27,17 +27,16 @@ public partial class BotRunTests
         return save.RootElement.GetProperty("Stage").GetProperty("TotalGameCount").GetInt32();
     }
 
-    // The first eight levels have no beat hazards. The ninth and tenth have spikes and hammers, which stand
-    // dangerous all the time until their beat behaviour is built; then this should run to ten levels and 11.
+    // The ninth and tenth levels bring the beat hazards: spikes, then hammers. The bot waits for the beat.
     [Fact]
-    public void The_bot_clears_the_first_eight_shipped_levels_from_a_fresh_data_folder()
+    public void The_bot_clears_the_first_ten_shipped_levels_from_a_fresh_data_folder()
     {
         using var tmp = new TempFolder();
-        var (code, stdout, stderr) = Run("--headless", "--bot", "--levels", "8", "--data-dir", tmp.Path);
+        var (code, stdout, stderr) = Run("--headless", "--bot", "--levels", "10", "--data-dir", tmp.Path);
         Assert.True(code == 0, stderr);
         var lines = stdout.TrimEnd().Split('\n');
-        Assert.Equal(9, lines.Length);
-        for (int i = 0; i < 8; i++)
+        Assert.Equal(11, lines.Length);
+        for (int i = 0; i < 10; i++)
         {
             var m = Attempt().Match(lines[i]);
             Assert.True(m.Success, lines[i]);
@@ -47,11 +46,13 @@ public partial class BotRunTests
         }
         Assert.StartsWith("attempt 1: world 1 pack 1 level 1 (game 1) cleared in ", lines[0]);
         Assert.StartsWith("attempt 7: world 2 pack 1 level 1 (game 7) cleared in ", lines[6]);
-        var summary = Summary().Match(lines[8]);
-        Assert.True(summary.Success, lines[8]);
-        Assert.Equal("8", summary.Groups[1].Value);
+        Assert.StartsWith("attempt 9: world 2 pack 3 level 1 (game 9) cleared in ", lines[8]);
+        Assert.StartsWith("attempt 10: world 2 pack 4 level 1 (game 10) cleared in ", lines[9]);
+        var summary = Summary().Match(lines[10]);
+        Assert.True(summary.Success, lines[10]);
+        Assert.Equal("10", summary.Groups[1].Value);
         Assert.Equal("0", summary.Groups[2].Value);
-        Assert.Equal(9, TotalGameCount(tmp.Path));
+        Assert.Equal(11, TotalGameCount(tmp.Path));
     }
 
     [Fact]

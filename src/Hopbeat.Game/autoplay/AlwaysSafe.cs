@@ -1,4 +1,5 @@
 using Hopbeat.Engine;
+using Hopbeat.Game.Board;
 
 namespace Hopbeat.Game.Autoplay;
 
@@ -7,5 +8,5 @@ public sealed class AlwaysSafe : IHopSafety
 {
     public static readonly AlwaysSafe Instance = new();
 
-    public bool IsSafeToHop(GameObject tile, int obstacleKind, float flightSeconds) => true;
+    public bool IsSafeToHop(TileGenerate board, IReadOnlyList<GameObject> path, float flightSeconds) => true;
 }

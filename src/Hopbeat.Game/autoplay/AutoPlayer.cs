@@ -22,7 +22,11 @@ public sealed class AutoPlayer
     private const int ObstacleSettleFrames = 3;
     private const int LookAgainFrames = 30;
 
+    // The tiles the safety check is shown: where the character stands, then the plain hops of its route ahead.
+    private const int LookAhead = 8;
+
     private readonly IHopSafety safety;
+    private readonly List<GameObject> path = new(LookAhead);
 
     private GameRuntime? runtime;
     private GameManager? game;
@@ -39,7 +43,8 @@ public sealed class AutoPlayer
     private bool awaitingHop;
     private Tween? tweenBeforePress;
 
-    public AutoPlayer(IHopSafety? safety = null) => this.safety = safety ?? AlwaysSafe.Instance;
+    /// <summary>A player that waits for the beat hazards, unless told to trust another check.</summary>
+    public AutoPlayer(IHopSafety? safety = null) => this.safety = safety ?? new BeatHazardSafety();
 
     /// <summary>Routes planned so far: one per board, plus one each time the board surprised the player.</summary>
     public int Plans { get; private set; }
@@ -121,13 +126,32 @@ public sealed class AutoPlayer
             // A hidden tile raised by a switch may still be climbing into place.
             if (target >= 0 && !model.IsUp(target)) return;
         }
-        if (target >= 0 && !safety.IsSafeToHop(model.TileObject(target), model.KindAt(target), HopFlightSeconds)) return;
+        if (target >= 0 && !safety.IsSafeToHop(board!, PathFrom(here, target), HopFlightSeconds)) return;
 
         input.TapKey(side < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow);
         if (route is null) return;
         awaitingHop = true;
         tweenBeforePress = move.movetween;
         readyFrames = 0;
+    }
+
+    /// <summary>The tile underfoot, the hop's target, then the route's further tiles for as long as they are plain hops.</summary>
+    private List<GameObject> PathFrom(int here, int target)
+    {
+        var m = model!;
+        path.Clear();
+        path.Add(m.TileObject(here));
+        path.Add(m.TileObject(target));
+        if (route is null || route[nextStep].Tile != target) return path;
+        int at = target;
+        for (int k = nextStep + 1; k < route.Count && path.Count < LookAhead; k++)
+        {
+            // Obstacles that throw the character end what can be foreseen hop by hop.
+            if (m.KindAt(at) != TileKind.Plain || m.Neighbour(at, route[k].Side) != route[k].Tile) break;
+            at = route[k].Tile;
+            path.Add(m.TileObject(at));
+        }
+        return path;
     }
 
     private static bool IsReady(PlayerMove move) =>

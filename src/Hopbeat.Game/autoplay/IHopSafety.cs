@@ -1,12 +1,14 @@
 using Hopbeat.Engine;
+using Hopbeat.Game.Board;
 
 namespace Hopbeat.Game.Autoplay;
 
 /// <summary>
-/// Asked by the autoplayer before each hop: may the character hop onto <paramref name="tile"/> now? A hop takes
-/// <paramref name="flightSeconds"/> to land. Beat hazards will answer here; until they strike, every hop is safe.
+/// Asked by the autoplayer before each hop: may the character leave now? <paramref name="path"/> holds the tile it
+/// stands on, the tile it would hop onto, then the tiles its route takes by plain hops after that (as far as the
+/// route is known to be plain hops). A hop takes <paramref name="flightSeconds"/> to land.
 /// </summary>
 public interface IHopSafety
 {
-    bool IsSafeToHop(GameObject tile, int obstacleKind, float flightSeconds);
+    bool IsSafeToHop(TileGenerate board, IReadOnlyList<GameObject> path, float flightSeconds);
 }

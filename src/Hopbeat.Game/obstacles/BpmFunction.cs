@@ -18,6 +18,15 @@ public abstract class BpmFunction : Behaviour
     /// <summary>Whether a level is being played; handed over by the beat clock when it starts this updater.</summary>
     internal Func<bool> isGamePlay = NeverPlaying;
 
+    /// <summary>Number of the next step; 0 until play starts.</summary>
+    public int NextBit { get; private set; }
+
+    /// <summary>Game time the next step is due; infinite until play starts and once it stops.</summary>
+    public float NextBitTime { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Seconds between steps: half a beat of the level's tempo.</summary>
+    public float StepPeriod { get; private set; } = float.PositiveInfinity;
+
     /// <summary>Handles step <paramref name="Bitnum"/>; the obstacle reads its pattern at the step number modulo 8.</summary>
     public abstract void BitCheck(int Bitnum);
 
@@ -35,14 +44,22 @@ public abstract class BpmFunction : Behaviour
         // 0 BPM makes an infinite period: no step ever comes.
         float waitTime = 60f / (BPM * 2f);
         float curTime = Time.time;
+        StepPeriod = waitTime;
+        NextBitTime = curTime + waitTime;
         while (true)
         {
-            if (!playing()) yield break;
+            if (!playing())
+            {
+                NextBitTime = float.PositiveInfinity;
+                yield break;
+            }
             if (Time.time >= curTime + waitTime)
             {
                 BitCheck(BitNum);
                 BitNum++;
                 curTime += waitTime;
+                NextBit = BitNum;
+                NextBitTime = curTime + waitTime;
             }
             yield return NextFixedStep;
         }

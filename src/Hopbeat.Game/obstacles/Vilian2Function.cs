@@ -1,4 +1,5 @@
 using Hopbeat.Engine;
+using Hopbeat.Game.Ui;
 using R3;
 
 namespace Hopbeat.Game.Obstacles;
@@ -6,6 +7,11 @@ namespace Hopbeat.Game.Obstacles;
 /// <summary>Laser (obstacle kind 2): fires a beam from <see cref="FirePoint"/> on the steps its pattern marks.</summary>
 public sealed class Vilian2Function : BpmFunction
 {
+    // A switched-off beam fades out for a second before it goes.
+    private const float BeamFadeSeconds = 1f;
+
+    private IDisposable? playWatch;
+
     /// <summary>Step pattern: entry k is used on every step whose number is k modulo 8.</summary>
     public List<bool> Bits = new();
 
@@ -25,8 +31,48 @@ public sealed class Vilian2Function : BpmFunction
     public LaserBeam? LaserScript;
     public LaserBeam? LaserScript2;
 
-    // The step reaction and the beam's rise and fall land with the hazard work.
-    public override void BitCheck(int Bitnum) { }
+    protected override void Awake()
+    {
+        // The initial false is no switch-off: only real changes fire or stop the beam.
+        playWatch = IsPlay.DistinctUntilChanged().Skip(1).Subscribe(this, static (on, laser) =>
+        {
+            if (on) laser.Fire();
+            else laser.StopFiring();
+        });
+    }
 
-    protected override void OnDestroy() => IsPlay.Dispose();
+    public override void BitCheck(int Bitnum)
+    {
+        if (!this || !gameObject.activeSelf) return;
+        IsPlay.Value = StepPattern.At(Bits, Bitnum);
+    }
+
+    private void Fire()
+    {
+        SoundManager.Instance?.Play("laser");
+        // A beam still fading from the last shot makes way at once.
+        if (Instance) DestroyImmediate(Instance);
+        Instance = null;
+        LaserScript = null;
+        LaserScript2 = null;
+        if (BeamTemplate is null || FirePoint is null) return;
+        var from = FirePoint.transform;
+        Instance = Instantiate(BeamTemplate, from.position, from.rotation, transform);
+        var effects = Instance.GetComponentsInChildren<LaserBeam>(true);
+        if (effects.Count > 0) LaserScript = effects[0];
+        if (effects.Count > 1) LaserScript2 = effects[1];
+    }
+
+    private void StopFiring()
+    {
+        if (LaserScript) LaserScript!.DisablePrep();
+        if (LaserScript2) LaserScript2!.DisablePrep();
+        if (Instance) Destroy(Instance, BeamFadeSeconds);
+    }
+
+    protected override void OnDestroy()
+    {
+        playWatch?.Dispose();
+        IsPlay.Dispose();
+    }
 }

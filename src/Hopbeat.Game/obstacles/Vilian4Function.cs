@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ui;
 using R3;
 
 namespace Hopbeat.Game.Obstacles;
@@ -8,6 +10,13 @@ public sealed class Vilian4Function : BpmFunction
 {
     /// <summary>Local Z scale of the raised spike.</summary>
     public const float RaisedScale = 18.67599f;
+
+    // The countdown each step of the pattern shows on the tutorial marker.
+    private static readonly string[] Countdown = ["!!", "!!", "3", "3", "2", "2", "1", "1"];
+
+    private IDisposable? playWatch;
+    private Action? hide;
+    private Tween? arrow;
 
     /// <summary>Step pattern: entry k is used on every step whose number is k modulo 8.</summary>
     public List<bool> Bits = new();
@@ -33,11 +42,76 @@ public sealed class Vilian4Function : BpmFunction
     /// <summary>The countdown marker template.</summary>
     public Prefab? TutorialImg;
 
+    /// <summary>The marker made from <see cref="TutorialImg"/>, once the spike is a tutorial spike.</summary>
+    public GameObject? TutorialMarker;
+
     /// <summary>Duration of the rise and of the retraction, seconds.</summary>
     public float speed = 0.1f;
 
-    // The step reaction, the rise and retraction and the tutorial marker land with the hazard work.
-    public override void BitCheck(int Bitnum) { }
+    protected override void Start()
+    {
+        // Not skipping the first value: the spike settles retracted, hidden and harmless at once.
+        playWatch = IsPlay.DistinctUntilChanged().Subscribe(this, static (up, spike) =>
+        {
+            if (up) spike.Rise();
+            else spike.Retract();
+        });
+    }
 
-    protected override void OnDestroy() => IsPlay.Dispose();
+    public override void BitCheck(int Bitnum)
+    {
+        int k = Bitnum % StepPattern.Length;
+        IsPlay.Value = StepPattern.At(Bits, k);
+        if (IsTutorial && TutorialText) TutorialText!.text = Countdown[k];
+    }
+
+    /// <summary>Turns this spike into the tutorial spike: a countdown marker with a bobbing arrow on its tile.</summary>
+    public void Tutorialplay()
+    {
+        if (TutorialImg is null) return;
+        var marker = Instantiate(TutorialImg, new Vector3(0f, 1f, 0f), MathUtil.Euler(90f, 0f, 0f));
+        TutorialMarker = marker;
+        TutorialText = marker.GetComponentInChildren<TextMesh>(true);
+        tutorialsprite = marker.GetComponentInChildren<SpriteRenderer>(true);
+        marker.transform.SetParent(transform.parent, true);
+        marker.transform.localPosition = new Vector3(-0.2f, 0.4f, -1f);
+        IsTutorial = true;
+        if (tutorialsprite)
+        {
+            var bob = tutorialsprite!.transform;
+            arrow = DOTween.Sequence()
+                .Append(bob.DOLocalMoveX(0.1f, 0.5f))
+                .Append(bob.DOLocalMoveX(0f, 0.5f))
+                .SetLoops(-1, LoopType.Restart);
+        }
+    }
+
+    private void Rise()
+    {
+        if (meshRenderer) meshRenderer!.enabled = true;
+        if (boxCollider) boxCollider!.enabled = true;
+        transform.DOKill();
+        transform.DOScaleZ(RaisedScale, speed).SetEase(Ease.Linear);
+        SoundManager.Instance?.Play("spike");
+    }
+
+    private void Retract()
+    {
+        if (boxCollider) boxCollider!.enabled = false;
+        transform.DOKill();
+        hide ??= Hide;
+        transform.DOScaleZ(0f, speed).SetEase(Ease.Linear).OnComplete(hide);
+    }
+
+    private void Hide()
+    {
+        if (meshRenderer) meshRenderer!.enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        arrow.Kill();
+        playWatch?.Dispose();
+        IsPlay.Dispose();
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ui;
 using R3;
 
 namespace Hopbeat.Game.Obstacles;
@@ -6,6 +8,16 @@ namespace Hopbeat.Game.Obstacles;
 /// <summary>Hammer (obstacle kind 5): swings its <see cref="Head"/> down onto the board on the steps its pattern marks.</summary>
 public class Vilian5Function : BpmFunction
 {
+    /// <summary>Head angle about x when down on the tile, degrees.</summary>
+    public const float DownAngle = 179f;
+
+    /// <summary>Head angle about x when raised, degrees.</summary>
+    public const float UpAngle = 0.1f;
+
+    private IDisposable? playWatch;
+    private Func<float>? getAngle;
+    private Action<float>? setAngle;
+
     /// <summary>Step pattern: entry k is used on every step whose number is k modulo 8.</summary>
     public List<bool> Bits = new();
 
@@ -21,11 +33,66 @@ public class Vilian5Function : BpmFunction
     /// <summary>The hammer's current rebound sequence.</summary>
     public Sequence? attack;
 
-    // The step reaction and the swings land with the hazard work.
-    public override void BitCheck(int Bitnum) { }
+    protected override void Awake()
+    {
+        // The head turns about x alone: tween that one angle, so a swing never takes a detour
+        // through another Euler reading of the same turn.
+        getAngle = () => Head is null ? 0f : AngleX(Head.localRotation);
+        setAngle = a => { if (Head is not null) Head.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a * MathF.PI / 180f); };
+        playWatch = IsPlay.DistinctUntilChanged().Skip(1).Subscribe(this, static (down, hammer) =>
+        {
+            if (down) hammer.Attack();
+            else hammer.Reset();
+        });
+    }
 
-    /// <summary>Called by a tile the head has struck; the bounce itself lands with the hazard work.</summary>
-    public virtual void ReboundCheck() { }
+    public override void BitCheck(int Bitnum)
+    {
+        if (!this || !gameObject.activeSelf) return;
+        IsPlay.Value = StepPattern.At(Bits, Bitnum);
+    }
 
-    protected override void OnDestroy() => IsPlay.Dispose();
+    /// <summary>The swing down onto the tile.</summary>
+    public void Attack() => Swing(DownAngle);
+
+    /// <summary>The swing back up.</summary>
+    public void Reset() => Swing(UpAngle);
+
+    /// <summary>Called by a tile the head has struck: the head bounces twice, the second bounce smaller, and settles.</summary>
+    public virtual void ReboundCheck()
+    {
+        if (Head is null) return;
+        SoundManager.Instance?.Play("hammer1");
+        float half = Speed * 0.5f;
+        bool down = Head.localRotation.X >= 0.5f;
+        var seq = DOTween.Sequence();
+        if (down)
+            seq.Append(Turn(170f, half, Ease.OutCubic)).Append(Turn(179f, half, Ease.InCubic))
+               .Append(Turn(175f, half, Ease.OutCubic)).Append(Turn(179f, half, Ease.InCubic));
+        else
+            seq.Append(Turn(10f, half, Ease.OutCubic)).Append(Turn(0f, half, Ease.InCubic))
+               .Append(Turn(5f, half, Ease.OutCubic)).Append(Turn(0.1f, half, Ease.InCubic));
+        attack = seq;
+    }
+
+    private void Swing(float angle)
+    {
+        attack.Kill();
+        attack = null;
+        if (Head is null) return;
+        // The swing runs by itself; a bounce from the tile it strikes follows in attack.
+        Turn(angle, Speed, Ease.InCubic);
+    }
+
+    private Tweener Turn(float angle, float seconds, Ease ease) =>
+        DOTween.To(getAngle!, setAngle!, angle, seconds).SetEase(ease).SetTarget(Head);
+
+    // One turn has two quaternions; read the one that gives the angle between -180° and 180°.
+    private static float AngleX(Quaternion q) => q.W < 0f ? AngleX(-q) : 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+
+    protected override void OnDestroy()
+    {
+        playWatch?.Dispose();
+        IsPlay.Dispose();
+    }
 }

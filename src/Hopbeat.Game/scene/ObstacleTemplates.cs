@@ -114,7 +114,8 @@ internal static class ObstacleTemplates
         return root;
     });
 
-    // Modelled raised: the spike's own z scale is its height, 0 when retracted.
+    // Modelled at unit height, then retracted: the spike's own z scale is its height, 0 when down,
+    // so it stands hidden and harmless until its first beat raises it.
     private static Prefab Spike(ModelKit kit)
     {
         const float height = 0.35f;
@@ -132,26 +133,33 @@ internal static class ObstacleTemplates
         return new Prefab("Spike", rt =>
         {
             var root = new GameObject(rt, "Spike") { tag = "Thorn" };
-            root.transform.localScale = new Vector3(1f, 1f, Vilian4Function.RaisedScale);
+            root.transform.localScale = new Vector3(1f, 1f, 0f);
             var spike = root.AddComponent<Vilian4Function>();
             spike.meshRenderer = ModelKit.AddMesh(root, cluster, kit.Lit(Steel));
+            spike.meshRenderer.enabled = false;
             spike.boxCollider = ModelKit.Box(root, new Vector3(0.5f, 0.5f, height * unit), new Vector3(0f, 0f, (0.5f * height - 0.1f) * unit));
+            spike.boxCollider.enabled = false;
             return root;
         });
     }
 
-    // The head hangs from an arm over the tile: 0.1° about x is up, 179° is down on the tile.
+    // The head swings on a long arm over the tile: 0.1° about x is up, 179° is down on the tile. Raised, the
+    // mallet rides above the highest point of a hop, so the character can land on the tile and leave it
+    // between swings; down, its striking face reaches from just above the tile to the character standing
+    // there. The face is a slim blade so that, sweeping past the neighbouring tiles, it touches none of them.
     private static Prefab Hammer(ModelKit kit) => new("Hammer", rt =>
     {
-        const float pivot = 0.85f;
+        const float pivot = 1.55f;
+        const float down = 0.33f;
+        const float arm = pivot - down;
         var root = new GameObject(rt, "Hammer");
         ModelKit.Part(rt, "Post", root.transform, kit.Cylinder, kit.Lit(Cocoa), new Vector3(-0.42f, pivot / 2f, 0f), new Vector3(0.1f, pivot / 2f, 0.1f));
         ModelKit.Part(rt, "Axle", root.transform, kit.Cube, kit.Lit(Steel), new Vector3(-0.21f, pivot, 0f), new Vector3(0.42f, 0.06f, 0.06f));
         var head = ModelKit.Empty(rt, "Head", root.transform, new Vector3(0f, pivot, 0f), new Vector3(0.1f, 0f, 0f));
         head.tag = "Hammer";
-        ModelKit.Part(rt, "Handle", head.transform, kit.Cube, kit.Lit(Cocoa), new Vector3(0f, 0.32f, 0f), new Vector3(0.06f, 0.64f, 0.06f));
-        ModelKit.Part(rt, "Mallet", head.transform, kit.Cylinder, kit.Lit(Rose), new Vector3(0f, 0.65f, 0f), new Vector3(0.22f, 0.2f, 0.22f), new Vector3(0f, 0f, 90f));
-        ModelKit.Box(head, new Vector3(0.4f, 0.24f, 0.24f), new Vector3(0f, 0.65f, 0f));
+        ModelKit.Part(rt, "Handle", head.transform, kit.Cube, kit.Lit(Cocoa), new Vector3(0f, arm / 2f, 0f), new Vector3(0.06f, arm - 0.02f, 0.06f));
+        ModelKit.Part(rt, "Mallet", head.transform, kit.Cylinder, kit.Lit(Rose), new Vector3(0f, arm, 0f), new Vector3(0.22f, 0.2f, 0.22f), new Vector3(0f, 0f, 90f));
+        ModelKit.Box(head, new Vector3(0.1f, 0.46f, 0.1f), new Vector3(0f, arm, 0f));
         var hammer = root.AddComponent<Vilian5Function>();
         hammer.Head = head.transform;
         return root;

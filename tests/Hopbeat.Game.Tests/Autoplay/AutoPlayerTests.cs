@@ -19,7 +19,7 @@ public class AutoPlayerTests
         return game;
     }
 
-    // The first level of each pack with no beat hazard on it: one kind of player-triggered obstacle after another.
+    // The first level of each pack: one kind of obstacle after another, the beat hazards waited for.
     [Theory]
     [InlineData(0, 0)] // plain tiles
     [InlineData(0, 1)] // teleport pads
@@ -28,7 +28,9 @@ public class AutoPlayerTests
     [InlineData(0, 4)] // a long plain board
     [InlineData(0, 5)] // bouncers
     [InlineData(1, 0)] // tile switches and hidden tiles
-    [InlineData(1, 1)] // lasers (still harmless)
+    [InlineData(1, 1)] // lasers
+    [InlineData(1, 2)] // spikes
+    [InlineData(1, 3)] // hammers
     public void Clears_a_shipped_level_at_the_first_try_on_the_route_it_planned(int world, int pack)
     {
         using var game = OnPack(world, pack);
@@ -109,9 +111,9 @@ public class AutoPlayerTests
         public GameObject? Asked;
         public float Flight;
 
-        public bool IsSafeToHop(GameObject tile, int obstacleKind, float flightSeconds)
+        public bool IsSafeToHop(Hopbeat.Game.Board.TileGenerate board, IReadOnlyList<GameObject> path, float flightSeconds)
         {
-            Asked = tile;
+            Asked = path[1];
             Flight = flightSeconds;
             return Open;
         }
