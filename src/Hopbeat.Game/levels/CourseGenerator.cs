@@ -8,7 +8,7 @@ namespace Hopbeat.Game.Levels;
 /// </summary>
 internal sealed class CourseGenerator
 {
-    private const int Reach = 1; // the path bends back toward the middle beyond this column: the camera never follows sideways
+    private const int Reach = 2; // the path bends back toward the middle beyond this column: the camera never follows sideways
 
     private readonly Random _rng;
     private readonly LevelPlan _plan;
