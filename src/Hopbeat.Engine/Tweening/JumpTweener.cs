@@ -52,19 +52,7 @@ internal sealed class JumpTweener : Tweener, IValueChange<Vector3>
 
     private protected override void ApplyAt(float fraction, int increments)
     {
-        float p = EaseValue(fraction);
-        Vector3 v;
-        if (p >= 1f) v = _to;
-        else
-        {
-            float u = p * _numJumps;
-            float phase = u - MathF.Min(MathF.Floor(u), _numJumps - 1);
-            float arc = _jumpPower * 4f * phase * (1f - phase);
-            v = new Vector3(
-                _from.X + (_to.X - _from.X) * p,
-                _from.Y + (_to.Y - _from.Y) * Easing.Evaluate(Ease.OutQuad, p) + arc,
-                _from.Z + (_to.Z - _from.Z) * p);
-        }
+        var v = JumpPath.Point(_from, _to, EaseValue(fraction), _numJumps, _jumpPower);
         _setter(snapping ? Vector3.Round(v) : v);
     }
 }

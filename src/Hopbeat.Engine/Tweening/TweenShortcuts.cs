@@ -136,18 +136,7 @@ public static class TweenShortcuts
                 from = getter();
                 to = sequence.isRelative ? from + endValue : endValue;
             }
-            Vector3 v;
-            if (p >= 1f) v = to;
-            else
-            {
-                float u = p * numJumps;
-                float phase = u - MathF.Min(MathF.Floor(u), numJumps - 1);
-                float arc = jumpPower * 4f * phase * (1f - phase);
-                v = new Vector3(
-                    from.X + (to.X - from.X) * p,
-                    from.Y + (to.Y - from.Y) * Easing.Evaluate(Ease.OutQuad, p) + arc,
-                    from.Z + (to.Z - from.Z) * p);
-            }
+            var v = JumpPath.Point(from, to, p, numJumps, jumpPower);
             setter(snapping ? Vector3.Round(v) : v);
         }, 1f, duration).SetEase(Ease.Linear);
         return sequence.Append(hops).SetTarget(target).SetEase(Ease.OutQuad);
