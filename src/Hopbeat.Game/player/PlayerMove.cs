@@ -178,6 +178,9 @@ public sealed class PlayerMove : Behaviour
     /// <summary>After a teleport pad has moved the character: raises the tiles around it.</summary>
     public void Telpo()
     {
+        // The character vanished from one pad and appeared on another: its tail must not streak between them.
+        var trails = Tail?.GetComponentsInChildren<TrailRenderer>(true);
+        if (trails is not null) foreach (var trail in trails) trail.Clear();
         Sound("teleport");
         TileGenerate.Instance?.TileActive(transform.position.Z - 1f);
     }
