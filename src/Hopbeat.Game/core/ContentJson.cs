@@ -37,6 +37,15 @@ internal static class ContentJson
         return Cut(s[..Math.Min(end + 1, s.Length)]);
     }
 
+    /// <summary>A message made for one line: a parser's message may quote a key holding a line break.</summary>
+    public static string OneLine(string message)
+    {
+        if (!message.Any(char.IsControl)) return message;
+        var chars = message.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = ' ';
+        return new string(chars);
+    }
+
     /// <summary>At most 40 characters, never parting a surrogate pair.</summary>
     private static string Cut(string s)
     {

@@ -109,7 +109,7 @@ public static class LevelCatalogue
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text); }
-        catch (JsonException e) { throw new LevelFormatException(FileName, "is not valid JSON (" + e.Message + ")", e); }
+        catch (JsonException e) { throw new LevelFormatException(FileName, "is not valid JSON (" + ContentJson.OneLine(e.Message) + ")", e); }
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             var kind = doc.RootElement.ValueKind;

@@ -54,7 +54,7 @@ internal static class LevelFileReader
             if (text.Length == 0) return Broken("the file is empty");
             JsonDocument doc;
             try { doc = JsonDocument.Parse(text); }
-            catch (JsonException e) { return Broken("not valid JSON: " + e.Message); }
+            catch (JsonException e) { return Broken("not valid JSON: " + ContentJson.OneLine(e.Message)); }
             using (doc)
             {
                 var root = doc.RootElement;

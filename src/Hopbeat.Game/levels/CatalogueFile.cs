@@ -50,7 +50,7 @@ internal static class CatalogueFile
         }
         catch (JsonException e)
         {
-            problems.Add($"{FileName}: not valid JSON: {e.Message}");
+            problems.Add($"{FileName}: not valid JSON: {ContentJson.OneLine(e.Message)}");
             return worlds;
         }
 

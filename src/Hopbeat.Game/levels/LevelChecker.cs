@@ -152,12 +152,12 @@ public static class LevelChecker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"{label}: cannot read the file: {e.Message}";
+            problem = $"{label}: cannot read the file: {ContentJson.OneLine(e.Message)}";
             return false;
         }
     }
 
     // A file the checker has no answer for still gets its line, and the next file its own.
     private static string CouldNotFinish(string label, Exception e) =>
-        $"{label}: the checker could not finish: {e.GetType().Name}: {e.Message}";
+        $"{label}: the checker could not finish: {e.GetType().Name}: {ContentJson.OneLine(e.Message)}";
 }
