@@ -42,7 +42,7 @@ internal static class LevelFileReader
     public static LevelFileContent Read(string file, string text) => new Walker(file, null).Read(text)!;
 
     /// <summary>The tools' reading: the same values with every problem in <paramref name="findings"/>; null when the text is not a JSON object.</summary>
-    public static LevelFileContent? Read(string text, Findings findings) => new Walker(findings.File, findings).Read(text);
+    public static LevelFileContent? ReadStrict(string text, Findings findings) => new Walker(findings.File, findings).Read(text);
 
     /// <summary>One reading of one file. Findings present means strict.</summary>
     private sealed class Walker(string file, Findings? findings)

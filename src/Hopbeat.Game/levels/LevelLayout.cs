@@ -40,7 +40,7 @@ internal sealed class LevelLayout
 
     internal static LevelLayout? Read(string text, Findings findings)
     {
-        var file = LevelFileReader.Read(text, findings);
+        var file = LevelFileReader.ReadStrict(text, findings);
         return file is null ? null : From(file);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Hopbeat.Engine;
 using Hopbeat.Game.Board;
@@ -48,7 +49,7 @@ public static class LevelShow
         }
 
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = ReadableText }))
         {
             w.WriteStartObject();
             if (level is not null)
@@ -69,6 +70,9 @@ public static class LevelShow
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    // Printed for people at a terminal, not put into a web page: quotes as \" rather than \u0022.
+    private static readonly JavaScriptEncoder ReadableText = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
     /// <summary>Builds the board as the game would; null, or why it cannot be built.</summary>
     private static string? Build(GameRuntime rt, LevelData level, out TileGenerate? built)
