@@ -7,8 +7,9 @@ namespace Hopbeat.Desktop.Cli;
 
 /// <summary>
 /// <c>hopbeat levels generate|check|show</c>: the level author's tools. Generate writes the whole
-/// catalogue from a seed; check validates files and exits 1 when any fails; show prints what one
-/// file means: the level as read and the board it builds.
+/// catalogue from a seed; check validates files, one line each as it goes, and exits 1 when any
+/// fails; show prints what one file means to the game: the level as loaded, the board it builds and
+/// what the checker finds in it.
 /// </summary>
 internal static class LevelsCommand
 {
@@ -57,25 +58,41 @@ internal static class LevelsCommand
             var stdout = r.InvocationConfiguration.Output;
             var stderr = r.InvocationConfiguration.Error;
             var dir = r.GetValue(folder)?.FullName ?? LevelCatalogue.DefaultContentRoot;
-            IReadOnlyList<LevelFileResult> results;
+            IEnumerable<LevelFileResult> results;
             try { results = LevelChecker.CheckFolder(dir); }
             catch (DirectoryNotFoundException)
             {
                 stderr.WriteLine($"hopbeat: no such folder: {dir}");
                 return ExitFailed;
             }
-            int bad = 0;
-            foreach (var result in results)
+            int files = 0, bad = 0, skipped = 0;
+            try
             {
-                if (result.Ok) stdout.WriteLine($"ok   {result.Path}");
-                else
+                // Each file's line goes out as soon as it is checked.
+                foreach (var result in results)
                 {
-                    bad++;
-                    stdout.WriteLine($"FAIL {result.Path}");
-                    foreach (var p in result.Problems) stdout.WriteLine("     " + p);
+                    if (result.Skipped is not null)
+                    {
+                        skipped++;
+                        stdout.WriteLine($"skip {result.Path}: {result.Skipped}");
+                        continue;
+                    }
+                    files++;
+                    if (result.Ok) stdout.WriteLine($"ok   {result.Path}");
+                    else
+                    {
+                        bad++;
+                        stdout.WriteLine($"FAIL {result.Path}");
+                        foreach (var p in result.Problems) stdout.WriteLine("     " + p);
+                    }
                 }
             }
-            stdout.WriteLine($"{results.Count - bad} of {results.Count} files ok");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"hopbeat: cannot go on reading {dir}: {e.Message}");
+                return ExitFailed;
+            }
+            stdout.WriteLine($"{files - bad} of {files} files ok" + (skipped > 0 ? $", {skipped} skipped (not regular files)" : ""));
             return bad == 0 ? 0 : ExitFailed;
         });
         return cmd;
@@ -84,25 +101,14 @@ internal static class LevelsCommand
     private static Command Show()
     {
         var file = new Argument<FileInfo>("FILE") { Description = "A level file" };
-        var cmd = new Command("show", "Print a level as read and the board it builds, as one JSON object") { file };
+        var cmd = new Command("show", "Print a level as the game loads it, the board it builds and the checker's findings, as one JSON object") { file };
         cmd.SetAction(r =>
         {
             var path = r.GetRequiredValue(file).FullName;
-            if (!File.Exists(path))
-            {
-                r.InvocationConfiguration.Error.WriteLine($"hopbeat: no such file: {path}");
-                return ExitFailed;
-            }
-            try
-            {
-                r.InvocationConfiguration.Output.WriteLine(LevelShow.Describe(path));
-                return 0;
-            }
-            catch (LevelFormatException e)
-            {
-                r.InvocationConfiguration.Error.WriteLine("hopbeat: " + e.Message);
-                return ExitFailed;
-            }
+            r.InvocationConfiguration.Output.WriteLine(LevelShow.Describe(path, out var error));
+            if (error is null) return 0;
+            r.InvocationConfiguration.Error.WriteLine($"hopbeat: {path}: {error}");
+            return ExitFailed;
         });
         return cmd;
     }

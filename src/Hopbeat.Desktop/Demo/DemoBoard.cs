@@ -1,12 +1,13 @@
 using System.Numerics;
+using Hopbeat.Game.Core;
 
 namespace Hopbeat.Desktop.Demo;
 
-/// <summary>The demo's hex board: five columns, rows along +z, one hop = (±0.87, 0.5).</summary>
+/// <summary>The demo's hex board: five columns, rows along +z, one hop the game's.</summary>
 internal static class DemoBoard
 {
-    public const float HopX = 0.87f;
-    public const float HopZ = 0.5f;
+    public const float HopX = HexGrid.HopWidth;
+    public const float HopZ = HexGrid.HopDepth;
     public const int HalfWidth = 2;
     public const int Rows = 64;
 

@@ -138,6 +138,5 @@ internal sealed class BoardModel
     // Hidden tiles wait 0.3 below the board; pressed tiles sit 0.1 down.
     private const float RisingBelow = -0.15f;
 
-    private static GridPoint Grid(Vector3 p) =>
-        new((int)MathF.Round(p.X / LevelFileReader.ColumnWidth), (int)MathF.Round(p.Z / LevelFileReader.RowDepth));
+    private static GridPoint Grid(Vector3 p) => HexGrid.Nearest(p);
 }

@@ -63,10 +63,10 @@ public sealed class PlayerMove : Behaviour
     public float Queuetime;
 
     /// <summary>Sideways length of a hop.</summary>
-    public float DistanceX = 0.87f;
+    public float DistanceX = HexGrid.HopWidth;
 
     /// <summary>Forward length of a hop.</summary>
-    public float DistanceZ = 0.5f;
+    public float DistanceZ = HexGrid.HopDepth;
 
     /// <summary>Command cool-down, in seconds; also how long jump-tile jumps and bounces take.</summary>
     public float MoveCooltime = 0.18f;

@@ -1,4 +1,4 @@
-namespace Hopbeat.Game.Levels;
+namespace Hopbeat.Game.Core;
 
 /// <summary>The keys of a level file, in the order the game reads them and the generator writes them.</summary>
 internal static class LevelKeys
