@@ -53,7 +53,7 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves a damaged file out of the way as "&lt;name&gt;.bad-&lt;UTC yyyyMMdd-HHmmss&gt;" (with a counter
+    /// Moves a damaged file (or whatever stands in its place) out of the way as "&lt;name&gt;.bad-&lt;UTC yyyyMMdd-HHmmss&gt;" (with a counter
     /// when that name is taken) and logs a warning naming the file and the reason, so the player's
     /// data can still be recovered by hand. Returns the new path, or null when the file could not be moved.
     /// </summary>
@@ -68,7 +68,9 @@ public static class AtomicFile
             string target = stem;
             for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
                 target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(full, target, overwrite: false);
+            // A folder (or a named pipe) standing where the file belongs is moved aside just the same.
+            if (Directory.Exists(full)) Directory.Move(full, target);
+            else File.Move(full, target, overwrite: false);
             Debug.LogWarning($"Storage :: {full} is damaged ({reason}); moved it aside to {target}");
             return target;
         }
