@@ -1,0 +1,22 @@
+using Pelto.Save;
+
+namespace Hopbeat.Framework.Tests.Save;
+
+/// <summary>A saveable whose data the test sets, and that remembers every load it received.</summary>
+public sealed class TestSaveable(string key, params TestSaveable[] children) : INestedSaveable
+{
+    public string Key { get; } = key;
+
+    public Dictionary<string, object> Data { get; set; } = new();
+
+    public List<TestSaveable> Children { get; } = [.. children];
+
+    /// <summary>What each load handed over, in order (null for absent data).</summary>
+    public List<Dictionary<string, object>?> Loads { get; } = new();
+
+    public Dictionary<string, object> GetSaveData() => new(Data);
+
+    public void Load(Dictionary<string, object>? saveData) => Loads.Add(saveData);
+
+    public IEnumerable<ISaveable> GetChildren() => Children;
+}
