@@ -114,6 +114,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>Starts play on a level chosen from the level-select list.</summary>
     public void GameStart(int WorldNum, int StageNum, int LevelNum)
     {
+        // A reset hides the character, and a hidden character's drop would never start.
+        playerMove?.gameObject.SetActive(true);
         IsGamePlay = true;
         playerMove?.SetableMove(true);
         stageManager?.StageStart(WorldNum, StageNum, LevelNum);
