@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Player;
@@ -66,8 +65,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             keyGameController.Right += playerMove.Right;
             touchGameController.Left += playerMove.Left;
             touchGameController.Right += playerMove.Right;
-            // Mini-game: the targets stop moving after the launch once the mini-game exists.
-            touchGameController.Launch += playerMove.LaunchTrigger;
+            // Mini-game: the launch tap fires the character and stops the targets once the mini-game exists.
         }
         if (playerManager is not null)
         {
@@ -114,6 +112,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>Starts play on a level chosen from the level-select list.</summary>
     public void GameStart(int WorldNum, int StageNum, int LevelNum)
     {
+        // A reset hides the character, and a hidden character's drop would never start.
+        playerMove?.gameObject.SetActive(true);
         IsGamePlay = true;
         playerMove?.SetableMove(true);
         stageManager?.StageStart(WorldNum, StageNum, LevelNum);
@@ -201,19 +201,6 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         screenManger?.Show("RelayMode");
         // Skins: the rating check goes here once skins exist.
         stageManager?.NextStage();
-    }
-
-    /// <summary>
-    /// Enters the cannon mini-game from the goal at <paramref name="LauncherPos"/>. Until the
-    /// mini-game exists the goal clears bonus and mini-game levels as ordinary ones, so this is not reached.
-    /// </summary>
-    public IEnumerator MiniGameStart(Vector3 LauncherPos)
-    {
-        cameraController?.MiniGameStart();
-        // Mini-game and tutorial: the mini-game starts at LauncherPos and the hints reset here once they exist.
-        yield return new WaitForSeconds(2.5f);
-        if (touchGameController is not null) touchGameController.IsMiniGameMode = true;
-        // Mini-game: its tutorial shows here once it exists.
     }
 
     private bool PlayFlag() => IsGamePlay;

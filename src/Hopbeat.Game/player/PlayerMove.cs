@@ -89,17 +89,8 @@ public sealed class PlayerMove : Behaviour
     /// <summary>The character stands on a jump tile.</summary>
     public bool IsStayJumpTile;
 
-    /// <summary>The launch has been triggered.</summary>
-    public bool IsLauch;
-
-    /// <summary>Where the last "LastTarget" found by <see cref="LaunchTrigger"/> stands.</summary>
-    public Vector3 SlowStartPosition;
-
     /// <summary>The character's parent before its first frame; the launch puts it back there.</summary>
     public Transform? Parent;
-
-    /// <summary>Reach of the launch probe.</summary>
-    public float MaxDistance = 45f;
 
     /// <summary>Launch speed factor.</summary>
     public float LaunchSpeed = 1f;
@@ -228,20 +219,10 @@ public sealed class PlayerMove : Behaviour
         movetween.Kill();
         SetableMove(false);
         gameObject.SetActive(false);
-        IsLauch = false;
         Jumping = false;
         IsStayJumpTile = false;
         transform.position = WaitingPosition;
         Tail?.SetActive(true);
-    }
-
-    /// <summary>Marks the launch as triggered and looks straight up the flight line for the last target.</summary>
-    public void LaunchTrigger()
-    {
-        IsLauch = true;
-        var hits = Physics.RaycastAll(transform.position, transform.up, MaxDistance);
-        for (int i = 0; i < hits.Length; i++)
-            if (hits[i].collider.CompareTag("LastTarget")) SlowStartPosition = hits[i].transform.position;
     }
 
     /// <summary>Fires the character out of the goal cannon.</summary>

@@ -6,12 +6,21 @@ namespace Hopbeat.Game.Scenes;
 /// <summary>Everything the board builder is handed: the two tile templates, the obstacle templates and the tile effects.</summary>
 public sealed class BoardTemplates
 {
-    private BoardTemplates(Prefab standardTile, Prefab thornTile, VilianTemplates vilians, TileAnimationTemplates tileEffects)
+    private static readonly Color ThornTint = Color.FromHex("#C9B8A8");
+
+    // Every tile of a board shares these, so a new world's colours reach the tiles standing too.
+    private readonly Material tileTop = new(ShaderKind.Lit, "Tile");
+    private readonly Material thornTop = new(ShaderKind.Lit, "ThornTile");
+    private readonly Material thornHoles = new(ShaderKind.Lit, "ThornHoles");
+
+    private BoardTemplates(Color tileColour)
     {
-        StandardTile = standardTile;
-        ThornTile = thornTile;
-        Vilians = vilians;
-        TileEffects = tileEffects;
+        var kit = new ModelKit();
+        TileEffects = new TileAnimationTemplates { HammerParticle = TileTemplates.HammerDust() };
+        StandardTile = TileTemplates.Standard(kit, tileTop, TileEffects);
+        ThornTile = TileTemplates.Thorn(kit, thornTop, thornHoles, TileEffects);
+        Vilians = ObstacleTemplates.Create(kit);
+        Paint(tileColour);
     }
 
     public Prefab StandardTile { get; }
@@ -20,16 +29,15 @@ public sealed class BoardTemplates
     public TileAnimationTemplates TileEffects { get; }
 
     /// <summary>Builds the templates with tiles of <paramref name="tileColour"/>; meshes and materials are shared by every copy.</summary>
-    public static BoardTemplates Create(Color tileColour)
+    public static BoardTemplates Create(Color tileColour) => new(tileColour);
+
+    /// <summary>Colours every tile made from these templates, those standing and those to come.</summary>
+    public void Paint(Color tileColour)
     {
-        var kit = new ModelKit();
-        var effects = new TileAnimationTemplates { HammerParticle = TileTemplates.HammerDust() };
-        var thorn = Color.Lerp(tileColour, Color.FromHex("#C9B8A8"), 0.5f);
-        return new BoardTemplates(
-            TileTemplates.Standard(kit, tileColour, effects),
-            TileTemplates.Thorn(kit, thorn, effects),
-            ObstacleTemplates.Create(kit),
-            effects);
+        tileTop.color = tileColour;
+        var thorn = Color.Lerp(tileColour, ThornTint, 0.5f);
+        thornTop.color = thorn;
+        thornHoles.color = Color.Lerp(thorn, Color.black, 0.45f);
     }
 
     /// <summary>Hands the templates to a board builder.</summary>

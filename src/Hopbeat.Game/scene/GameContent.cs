@@ -41,6 +41,9 @@ public sealed class GameContent
     /// <summary>Ground colour per world.</summary>
     public BackGroundColors GroundColours { get; }
 
+    /// <summary>The same colours over another catalogue, for a game that plays only the levels given.</summary>
+    public GameContent WithWorlds(List<WorldInfo> worlds) => new(Root, worlds, Background, TileColours, GroundColours);
+
     /// <summary>Loads the content shipped beside the game, or the folder given.</summary>
     public static GameContent Load(string? contentRoot = null)
     {

@@ -166,12 +166,14 @@ internal static class ObstacleTemplates
     });
 
     // The button is the first child and rests at local height 0, so it can be pressed down and let back up.
+    // Its volume reaches well into the standing character (centre 0.55, radius 0.2): pressed, with the tile
+    // under it pressed too (0.17 lower in all), it still holds the character, so the button stays down.
     private static Prefab Switch(ModelKit kit, string name, Color colour) => new(name, rt =>
     {
         var root = new GameObject(rt, name);
         var button = ModelKit.Empty(rt, "Button", root.transform);
         ModelKit.Part(rt, "Cap", button.transform, kit.Cylinder, kit.Lit(colour), new Vector3(0f, 0.17f, 0f), new Vector3(0.34f, 0.035f, 0.34f));
-        ModelKit.Box(button, new Vector3(0.5f, 0.4f, 0.5f), new Vector3(0f, 0.2f, 0f));
+        ModelKit.Box(button, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0f, 0.35f, 0f));
         ModelKit.Part(rt, "Base", root.transform, kit.Cylinder, kit.Lit(Steel), new Vector3(0f, 0.12f, 0f), new Vector3(0.5f, 0.03f, 0.5f));
         return root;
     });

@@ -72,7 +72,7 @@ internal static class ScreensBuilder
     {
         var rect = Box("HomeButton", panel.transform, new Vector2(0f, 1f), new Vector2(120f, -150f), new Vector2(130f, 130f));
         Panel(rect, Card, 65f, catchesPointers: true);
-        var button = rect.gameObject.AddComponent<Button>();
+        var button = Clickable(rect);
         var roof = Box("Roof", rect.transform, Centre, new Vector2(0f, 12f), new Vector2(52f, 52f));
         roof.transform.localRotation = MathUtil.Euler(0f, 0f, 45f);
         Panel(roof, Coral, 6f);

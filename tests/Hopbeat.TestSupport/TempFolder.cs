@@ -1,6 +1,6 @@
-namespace Hopbeat.Engine.Tests.Platform;
+namespace Hopbeat.TestSupport;
 
-/// <summary>A fresh folder for one test, removed afterwards.</summary>
+/// <summary>A fresh folder for one test, removed afterwards, so tests can run side by side.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -11,7 +11,17 @@ public sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
-    public string File(string name) => System.IO.Path.Combine(Path, name);
+    /// <summary>The full path of <paramref name="relative"/> inside the folder.</summary>
+    public string File(string relative) => System.IO.Path.Combine(Path, relative);
+
+    /// <summary>Writes <paramref name="text"/> to <paramref name="relative"/>, making its folders; returns the full path.</summary>
+    public string Write(string relative, string text)
+    {
+        var full = File(relative);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        System.IO.File.WriteAllText(full, text);
+        return full;
+    }
 
     /// <summary>The names of everything in the folder, sorted.</summary>
     public string[] Names()
@@ -26,5 +36,6 @@ public sealed class TempFolder : IDisposable
     {
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }
