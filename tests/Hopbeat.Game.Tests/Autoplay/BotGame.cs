@@ -12,12 +12,12 @@ internal sealed class BotGame : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "hopbeat-bot-" + Guid.NewGuid().ToString("N"));
 
-    public BotGame(int seed = 1, IHopSafety? safety = null)
+    public BotGame(int seed = 1)
     {
         Directory.CreateDirectory(folder);
         Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = folder });
         using (Runtime.Enter()) Scene = GameScene.Build(Runtime, GameContent.Load());
-        Bot = new AutoPlayer(safety);
+        Bot = new AutoPlayer();
         Scene.PlayerManager.StageCleared += () => Cleared++;
         Scene.PlayerManager.StageFailed += _ => Failed++;
     }
