@@ -15,10 +15,10 @@ public partial class BotRunTests
         return (code, stdout.ToString(), stderr.ToString());
     }
 
-    [GeneratedRegex(@"^summary: cleared=(\d+) failed=(\d+) frames=(\d+) sim_seconds=(\d+\.\d) wall_seconds=(\d+\.\d+)$")]
+    [GeneratedRegex(@"^summary: cleared=(\d+) failed=(\d+) stuck=\d+ frames=(\d+) sim_seconds=(\d+\.\d) wall_seconds=(\d+\.\d+)$")]
     private static partial Regex Summary();
 
-    [GeneratedRegex(@"^attempt (\d+): world (\d+) pack (\d+) level (\d+) \(game (\d+)\) (cleared|failed) in (\d+\.\d) s$")]
+    [GeneratedRegex(@"^attempt (\d+): world (\d+) pack (\d+) level (\d+) \(game (\d+)\) (cleared in|failed in|stuck after) (\d+\.\d) s$")]
     private static partial Regex Attempt();
 
     private static int TotalGameCount(string dataDir)
@@ -42,7 +42,7 @@ public partial class BotRunTests
             Assert.True(m.Success, lines[i]);
             Assert.Equal($"{i + 1}", m.Groups[1].Value);
             Assert.Equal($"{i + 1}", m.Groups[5].Value);
-            Assert.Equal("cleared", m.Groups[6].Value);
+            Assert.Equal("cleared in", m.Groups[6].Value);
         }
         Assert.StartsWith("attempt 1: world 1 pack 1 level 1 (game 1) cleared in ", lines[0]);
         Assert.StartsWith("attempt 7: world 2 pack 1 level 1 (game 7) cleared in ", lines[6]);

@@ -70,7 +70,7 @@ internal static class ObstacleTemplates
 
     private static Prefab Laser(ModelKit kit)
     {
-        const float length = 6f;
+        const float length = Vilian2Function.BeamLength;
         var beam = new Prefab("LaserBeam", rt =>
         {
             var root = new GameObject(rt, "LaserBeam") { tag = "Laser" };

@@ -12,11 +12,11 @@ internal sealed class BotGame : IDisposable
 
     private readonly TempFolder folder = new();
 
-    public BotGame(int seed = 1, IHopSafety? safety = null)
+    public BotGame(int seed = 1)
     {
         Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = folder.Path });
         using (Runtime.Enter()) Scene = GameScene.Build(Runtime, GameContent.Load());
-        Bot = new AutoPlayer(safety);
+        Bot = new AutoPlayer();
         Scene.PlayerManager.StageCleared += () => Cleared++;
         Scene.PlayerManager.StageFailed += _ => Failed++;
     }
