@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Player;
 
@@ -48,8 +49,10 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public IScreenManger? screenManger;
     public IPopupManager? popupManager;
     public IUIButtonController? uIButtonController;
+    public TutorialManager? tutorial;
+    public FeverManager? feverManager;
     // Still to come, each wired here when it lands: bonus stage, coins, skins, tails and the tail popup,
-    // tutorial, analytics, adverts, the mini-game and fever.
+    // analytics, adverts and the mini-game.
 
     private Coroutine? retry;
 
@@ -92,7 +95,13 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Tails: the tail reward button and the tail popup are brought up to date here once tails exist.
     }
 
-    // Fever: while the character can move outside the mini-game, the gauge drains every frame once fever exists.
+    // While the character can move, fever 3 drains. Mini-game: not while it runs, once it exists.
+    protected override void Update()
+    {
+        if (playerMove is not null && playerMove.ableMove) feverManager?.DecreaseGauge();
+    }
+
+    private bool FeverShown => stageManager is not null && stageManager.TotalGameCount > 5;
 
     /// <summary>Starts play on the board standing; when play is already on, only brings the game screen back.</summary>
     public void GameStart()
@@ -104,10 +113,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             return;
         }
         IsGamePlay = true;
-        // Fever: the gauge shows from the sixth level on once fever exists.
+        if (FeverShown) feverManager?.albeImage(true);
         screenManger?.Show("GameScreen");
         if (playerMove is not null) playerMove.StartCoroutine(playerMove.StartMove());
-        // Tutorial and analytics: the touch hints and the start event go here once they exist.
+        tutorial?.TutorialCheck(stageManager?.TotalGameCount ?? 0);
+        // Analytics: the start event goes here once it exists.
         TraceLevelStart();
     }
 
@@ -132,7 +142,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         cameraController?.Clear();
         // Analytics: the clear and the command log are reported here once analytics exists.
         IsGamePlay = false;
-        // Fever, tutorial and skins: the gauge hides, the hints reset and the skin gauge fills here once they exist.
+        if (FeverShown) feverManager?.albeImage(false);
+        tutorial?.ReSet();
+        // Skins: the skin gauge fills here once skins exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
         // Buttons: the back button is switched off here once it exists.
@@ -147,11 +159,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         playerMove?.SetableMove(false);
         playerMove?.MoveKill();
         cameraController?.ShackCamera();
-        // Tutorial: the hints reset here once the tutorial exists.
+        tutorial?.ReSet();
         IsGamePlay = false;
         playerEffectManager?.DieEffectPlay();
         retry = StartCoroutine(ReStart());
-        // Fever: the gauge resets here once fever exists.
+        feverManager?.Reset();
     }
 
     /// <summary>After a failure: the flash, then the same level rebuilt and play resumed.</summary>
@@ -210,7 +222,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public IEnumerator MiniGameStart(Vector3 LauncherPos)
     {
         cameraController?.MiniGameStart();
-        // Mini-game and tutorial: the mini-game starts at LauncherPos and the hints reset here once they exist.
+        // Mini-game: it starts at LauncherPos here once it exists.
+        tutorial?.ReSet();
         yield return new WaitForSeconds(2.5f);
         if (touchGameController is not null) touchGameController.IsMiniGameMode = true;
         // Mini-game: its tutorial shows here once it exists.

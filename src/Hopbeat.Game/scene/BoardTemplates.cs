@@ -19,15 +19,18 @@ public sealed class BoardTemplates
     public VilianTemplates Vilians { get; }
     public TileAnimationTemplates TileEffects { get; }
 
-    /// <summary>Builds the templates with tiles of <paramref name="tileColour"/>; meshes and materials are shared by every copy.</summary>
-    public static BoardTemplates Create(Color tileColour)
+    /// <summary>
+    /// Builds the templates with tiles of <paramref name="tileColour"/>, or, given <paramref name="tileMaterial"/>,
+    /// with every tile top drawn in that one material (the fever look); meshes and materials are shared by every copy.
+    /// </summary>
+    public static BoardTemplates Create(Color tileColour, Material? tileMaterial = null)
     {
         var kit = new ModelKit();
         var effects = new TileAnimationTemplates { HammerParticle = TileTemplates.HammerDust() };
         var thorn = Color.Lerp(tileColour, Color.FromHex("#C9B8A8"), 0.5f);
         return new BoardTemplates(
-            TileTemplates.Standard(kit, tileColour, effects),
-            TileTemplates.Thorn(kit, thorn, effects),
+            TileTemplates.Standard(kit, tileMaterial ?? kit.Lit(tileColour), effects),
+            TileTemplates.Thorn(kit, tileMaterial ?? kit.Lit(thorn), thorn, effects),
             ObstacleTemplates.Create(kit),
             effects);
     }

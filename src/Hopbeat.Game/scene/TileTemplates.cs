@@ -13,20 +13,21 @@ internal static class TileTemplates
     // The board turns every tile by -90° about y; the prism turns back so its flat sides face the neighbours.
     private static readonly Vector3 FaceNeighbours = new(0f, 90f, 0f);
 
-    public static Prefab Standard(ModelKit kit, Color colour, TileAnimationTemplates effects)
-        => new(StandardName, rt => Build(rt, kit, StandardName, colour, effects, holes: false));
+    public static Prefab Standard(ModelKit kit, Material top, TileAnimationTemplates effects)
+        => new(StandardName, rt => Build(rt, kit, StandardName, top, null, effects));
 
-    public static Prefab Thorn(ModelKit kit, Color colour, TileAnimationTemplates effects)
-        => new(ThornName, rt => Build(rt, kit, ThornName, colour, effects, holes: true));
+    /// <summary>The spike tile: its holes are a darker <paramref name="colour"/>.</summary>
+    public static Prefab Thorn(ModelKit kit, Material top, Color colour, TileAnimationTemplates effects)
+        => new(ThornName, rt => Build(rt, kit, ThornName, top, colour, effects));
 
-    private static GameObject Build(GameRuntime rt, ModelKit kit, string name, Color colour, TileAnimationTemplates effects, bool holes)
+    private static GameObject Build(GameRuntime rt, ModelKit kit, string name, Material top, Color? holes, TileAnimationTemplates effects)
     {
         var tile = new GameObject(rt, name) { tag = "Tile" };
         tile.transform.localScale = TileAnimation.RestScale;
         // Narrower than the grid across (0.87) and along (1.0), so neighbouring tiles never overlap.
         ModelKit.Box(tile, new Vector3(1.0f, 0.3f, 0.88f), Vector3.Zero);
-        var hex = ModelKit.Part(rt, "Hex", tile.transform, kit.Hex, kit.Lit(colour), Vector3.Zero, Vector3.One, FaceNeighbours);
-        if (holes)
+        var hex = ModelKit.Part(rt, "Hex", tile.transform, kit.Hex, top, Vector3.Zero, Vector3.One, FaceNeighbours);
+        if (holes is { } colour)
         {
             var dark = kit.Lit(Color.Lerp(colour, Color.black, 0.45f));
             for (int i = 0; i < 7; i++)
