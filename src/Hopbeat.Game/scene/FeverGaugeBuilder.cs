@@ -73,7 +73,7 @@ internal static class FeverGaugeBuilder
         ps.shape.angle = 12f;
         ps.startSpeed = new MinMax(0.5f, 1f);
         ps.startLifetime = new MinMax(5f, 7f);
-        ps.startSize = new MinMax(0.07f, 0.16f);
+        ps.startSize = new MinMax(0.1f, 0.22f);
         ps.startColor = Spark;
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.start = Color.white;

@@ -18,14 +18,14 @@ internal static class FeverTextures
 
     // Where each step's colours run to, how far, how strongly the motif shows and how much it glows.
     private static readonly Color[] GroundHeat =
-        [Color.white, Color.FromHex("#FFD166"), Color.FromHex("#FF9A4A"), Color.FromHex("#F0323C"), Color.FromHex("#E8175D")];
+        [Color.white, Color.FromHex("#FFC83D"), Color.FromHex("#FF7F2A"), Color.FromHex("#F0323C"), Color.FromHex("#E8175D")];
     private static readonly Color[] TileHeat =
-        [Color.white, Color.FromHex("#FFE7A0"), Color.FromHex("#FFB466"), Color.FromHex("#FF6A3D"), Color.FromHex("#FF4A6E")];
+        [Color.white, Color.FromHex("#FFD766"), Color.FromHex("#FF9448"), Color.FromHex("#FF6A3D"), Color.FromHex("#FF4A6E")];
     private static readonly Color[] Glow =
         [Color.white, Color.FromHex("#FFF6D5"), Color.FromHex("#FFE9A8"), Color.FromHex("#FFE45C"), Color.FromHex("#FFF3A0")];
-    private static readonly float[] HeatMix = [0f, 0.5f, 0.72f, 0.9f, 0.95f];
+    private static readonly float[] HeatMix = [0f, 0.62f, 0.8f, 0.9f, 0.95f];
     private static readonly float[] Motif = [0.05f, 0.14f, 0.22f, 0.6f, 0.7f];
-    private static readonly float[] GlowStrength = [0f, 0.18f, 0.38f, 0.75f, 0.85f];
+    private static readonly float[] GlowStrength = [0f, 0.3f, 0.5f, 0.75f, 0.85f];
 
     // Textures are the same for every game with the same colours: made once per process, copied per game.
     private static readonly ConcurrentDictionary<(Color, int, int, bool), Lazy<byte[]>> Cache = new();
