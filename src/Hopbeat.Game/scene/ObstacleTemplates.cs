@@ -170,12 +170,12 @@ internal static class ObstacleTemplates
             var pointer = ModelKit.Empty(rt, "Arrow", root.transform);
             var drawn = pointer.AddComponent<SpriteRenderer>();
             drawn.sprite = arrow;
-            pointer.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
-            var face = ModelKit.Empty(rt, "Badge", root.transform, new Vector3(0.45f, 0f, -0.3f));
+            pointer.transform.localScale = new Vector3(1.1f, 1.1f, 1.1f);
+            var face = ModelKit.Empty(rt, "Badge", root.transform, new Vector3(0.6f, 0f, -0.3f));
             var disc = face.AddComponent<SpriteRenderer>();
             disc.sprite = badge;
             disc.billboard = true;
-            face.transform.localScale = new Vector3(0.75f, 0.75f, 0.75f);
+            face.transform.localScale = Vector3.One;
             var text = face.AddComponent<TextMesh>();
             text.fontSize = 10;
             text.characterSize = 0.4f;

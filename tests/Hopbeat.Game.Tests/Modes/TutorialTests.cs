@@ -42,7 +42,7 @@ public class TutorialTests
                 continue;
             }
             var marker = spike.TutorialMarker!.transform.position;
-            var tile = spike.transform.parent.position;
+            var tile = spike.transform.parent!.position;
             Assert.InRange(Vector2.Distance(new Vector2(marker.X, marker.Z), new Vector2(tile.X, tile.Z)), 0.5f, 1.2f);
             Assert.Contains(spike.TutorialText!.text, new[] { "3", "2", "1", "!!" });
         }
