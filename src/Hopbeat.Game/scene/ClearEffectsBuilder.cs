@@ -23,7 +23,7 @@ internal static class ClearEffectsBuilder
             manager.clearEffects.Add(Popper(rt, root.transform, Confetti[i], side, i));
         }
         var ring = ModelKit.Empty(rt, "Sparkles", root.transform, new Vector3(0f, 0.4f, 0f), new Vector3(-90f, 0f, 0f));
-        var sparkle = ModelKit.Burst(ring, Color.white, Color.FromHex("#FFD166").WithAlpha(0f), 40, 3.2f, 0.1f, 0.8f);
+        var sparkle = ModelKit.Burst(ring, Color.FromHex("#FFF3B0"), Color.FromHex("#FFD166").WithAlpha(0f), 48, 3.6f, 0.16f, 0.9f);
         sparkle.shape.shapeType = ParticleSystemShapeType.Sphere;
         sparkle.simulationSpace = ParticleSystemSimulationSpace.Local;
         sparkle.gravityModifier = 0.1f;
@@ -34,9 +34,10 @@ internal static class ClearEffectsBuilder
     // Leaning in from its corner, so the confetti meets above the middle and falls back.
     private static ParticleSystem Popper(GameRuntime rt, Transform root, Color colour, float side, int i)
     {
-        var at = new Vector3(side * 3.4f, -3.4f, 0.2f * i);
-        var go = ModelKit.Empty(rt, "Confetti" + (i + 1), root, at, new Vector3(0f, 0f, side * 28f));
-        var ps = ModelKit.Burst(go, colour, colour.WithAlpha(0f), 22, 9f, 0.14f, 1.6f);
+        // Just inside the edges of a portrait view; a landscape one sees them further in.
+        var at = new Vector3(side * 1.6f, -3.3f, 0.2f * i);
+        var go = ModelKit.Empty(rt, "Confetti" + (i + 1), root, at, new Vector3(0f, 0f, side * 18f));
+        var ps = ModelKit.Burst(go, colour, colour.WithAlpha(0f), 30, 9.5f, 0.2f, 1.6f);
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 16f;
         ps.shape.radius = 0.15f;
