@@ -119,6 +119,16 @@ public partial class BotRunTests
     }
 
     [Fact]
+    public void A_run_begun_in_fever_2_passes_fever_1_on_its_way_and_says_so_in_the_trace()
+    {
+        using var tmp = new TempFolder();
+        var (code, _, _) = Run("--headless", "--fever", "2", "--frames", "5", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl"));
+        Assert.Equal(0, code);
+        var fever = File.ReadAllLines(tmp.File("t.jsonl")).Where(l => l.Contains("\"fever\"")).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal([(1, 10), (2, 25)], fever.Select(e => (e.GetProperty("mode").GetInt32(), e.GetProperty("count").GetInt32())));
+    }
+
+    [Fact]
     public void Taps_and_keys_of_a_replay_are_recorded_again_as_they_were_given()
     {
         using var tmp = new TempFolder();

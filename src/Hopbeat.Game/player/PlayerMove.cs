@@ -4,6 +4,7 @@ using Hopbeat.Engine;
 using Random = Hopbeat.Engine.Random;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Player;
@@ -103,7 +104,8 @@ public sealed class PlayerMove : Behaviour
 
     public TileDetector? tileDetector;
 
-    // Tutorial: the tutorial's TouchLeft/TouchRight hints are told of each hop once the tutorial exists.
+    /// <summary>Its touch hints pulse with every hop to their side.</summary>
+    public TutorialManager? tutorial;
 
     public CameraController? cameraController;
 
@@ -259,6 +261,8 @@ public sealed class PlayerMove : Behaviour
     private void CheckMove(int direction)
     {
         Sound("jump");
+        if (direction > 0) tutorial?.TouchRight();
+        else tutorial?.TouchLeft();
         Queuetime = MoveCooltime;
         if (Player is not null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
@@ -41,6 +42,10 @@ public sealed class GameScene
     public CameraController CameraController { get; private set; } = null!;
     public SoundManager SoundManager { get; private set; } = null!;
     public WorldColours WorldColours { get; private set; } = null!;
+    public FeverManager FeverManager { get; private set; } = null!;
+    public FeverLook FeverLook { get; private set; } = null!;
+    public TutorialManager Tutorial { get; private set; } = null!;
+    public ClearEffectManager ClearEffects { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -60,7 +65,8 @@ public sealed class GameScene
         var sound = new GameObject(rt, "SoundManager");
         SoundManager = sound.AddComponent<SoundManager>();
         SoundManager.soundInfos = SoundRecipes.CreateTable(sound);
-        var templates = BoardTemplates.Create(Color.white);
+        FeverLook = new GameObject(rt, "FeverLook").AddComponent<FeverLook>();
+        var templates = BoardTemplates.Create(Color.white, FeverLook.TileMaterial);
         TileGenerate = BoardRig.Build(rt, templates);
         BpmManager = TileGenerate.BpmManager!;
 
@@ -68,7 +74,7 @@ public sealed class GameScene
         StageManager.worldInfos = content.Worlds;
         StageManager.tileGenerate = TileGenerate;
 
-        Ground = MakeGround(rt, out var groundMaterial);
+        Ground = MakeGround(rt, FeverLook.BackgroundMaterial);
         Scenery = SceneryBuilder.Build(rt, kit);
         Player = CharacterModel.Build(rt, kit, new Vector3(0f, PlayerDefaultY, 0f));
         var effects = ModelKit.Empty(rt, "PlayerEffects", null).transform;
@@ -79,6 +85,7 @@ public sealed class GameScene
         CameraController.PlayerObj = Player;
         PlayerMove.cameraController = CameraController;
         Screens = ScreensBuilder.Build(rt, StageManager);
+        ComposeFeverAndTutorial(rt, content);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -91,18 +98,45 @@ public sealed class GameScene
         GameManager.screenManger = Screens;
         GameManager.popupManager = Screens;
         GameManager.uIButtonController = Screens;
+        GameManager.tutorial = Tutorial;
+        GameManager.feverManager = FeverManager;
         StageManager.gameManager = GameManager;
 
         WorldColours = new GameObject(rt, "WorldColours").AddComponent<WorldColours>();
         WorldColours.stageManager = StageManager;
         WorldColours.sky = Camera;
-        WorldColours.ground = groundMaterial;
         WorldColours.tiles = templates;
         WorldColours.skyColours = content.Background;
         WorldColours.groundColours = content.GroundColours;
         WorldColours.tileColours = content.TileColours;
         // The first world until the first board says otherwise.
         WorldColours.Paint(WorldColours.WorldName(0));
+    }
+
+    // Fever, the tutorial overlay and the clear effects: the gauge and the hints sit on the play screen,
+    // the sparks and bursts ride with the camera, the textures dress the ground and the tiles.
+    private void ComposeFeverAndTutorial(GameRuntime rt, GameContent content)
+    {
+        var playScreen = RectTransform.GetOrAdd(Screens.play!.gameObject);
+        var background = Ground.AddComponent<FeverBG>();
+        background.BGmaterial = FeverLook.BackgroundMaterial;
+        var tiles = FeverLook.gameObject.AddComponent<FeverTile>();
+        tiles.Tilematerial = FeverLook.TileMaterial;
+        FeverManager = FeverGaugeBuilder.Build(rt, playScreen, Camera, StageManager, background, tiles);
+        FeverLook.stageManager = StageManager;
+        FeverLook.feverManager = FeverManager;
+        FeverLook.feverBG = background;
+        FeverLook.feverTile = tiles;
+        FeverLook.groundColours = content.GroundColours;
+        FeverLook.tileColours = content.TileColours;
+        PlayerManager.feverManager = FeverManager;
+        PlayerMove.tileDetector!.feverManager = FeverManager;
+
+        Tutorial = TutorialBuilder.Build(rt, playScreen, TileGenerate);
+        PlayerMove.tutorial = Tutorial;
+
+        ClearEffects = ClearEffectsBuilder.Build(rt, Camera.transform);
+        StageManager.clearEffectManager = ClearEffects;
     }
 
     private static void Lighting(GameRuntime rt)
@@ -127,14 +161,14 @@ public sealed class GameScene
         return camera;
     }
 
-    // A wide solid floor under the whole board; landing on it is a fall.
-    private static GameObject MakeGround(GameRuntime rt, out Material material)
+    // A wide solid floor under the whole board; landing on it is a fall. It is the backdrop the fever paints.
+    private static GameObject MakeGround(GameRuntime rt, Material material)
     {
         var ground = ModelKit.Empty(rt, "Ground", null, new Vector3(0f, -0.8f, 40f));
         ground.tag = "Terrain";
-        ground.transform.localScale = new Vector3(8f, 1f, 14f);
-        material = new Material(ShaderKind.Lit, "Ground");
-        ModelKit.AddMesh(ground, Mesh.Plane(), material);
+        var scale = new Vector3(8f, 1f, 14f);
+        ground.transform.localScale = scale;
+        ModelKit.AddMesh(ground, FeverLook.GroundMesh(scale), material);
         ModelKit.Box(ground, new Vector3(10f, 0.2f, 10f), new Vector3(0f, -0.1f, 0f), trigger: false);
         return ground;
     }

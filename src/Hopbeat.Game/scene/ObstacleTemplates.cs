@@ -130,6 +130,7 @@ internal static class ObstacleTemplates
                 * Matrix4x4.CreateTranslation(at.X, at.Y, 0f);
         }
         var cluster = ModelKit.Merge("SpikeCluster", kit.Cone, cones);
+        var marker = SpikeMarker();
         return new Prefab("Spike", rt =>
         {
             var root = new GameObject(rt, "Spike") { tag = "Thorn" };
@@ -139,6 +140,46 @@ internal static class ObstacleTemplates
             spike.meshRenderer.enabled = false;
             spike.boxCollider = ModelKit.Box(root, new Vector3(0.5f, 0.5f, height * unit), new Vector3(0f, 0f, (0.5f * height - 0.1f) * unit));
             spike.boxCollider.enabled = false;
+            spike.TutorialImg = marker;
+            return root;
+        });
+    }
+
+    // The spike tutorial's countdown marker. It lies flat beside the spike tile, its arrow pointing at
+    // the spike; the countdown stands on a round badge facing the camera.
+    private static Prefab SpikeMarker()
+    {
+        var arrow = new Sprite("MarkerArrow", new Texture2D("MarkerArrow", 64, 64).Fill(static (u, v) =>
+        {
+            // Pointing left (towards the spike): a triangle head and a short shaft, white with a coral rim.
+            float head = u < 0.55f ? MathF.Abs(v - 0.5f) - (u - 0.08f) * 0.9f : 1f;
+            float shaft = u >= 0.45f && u < 0.92f ? MathF.Abs(v - 0.5f) - 0.13f : 1f;
+            float d = MathF.Min(head, shaft) * 64f;
+            var c = d < -3f ? Color.white : Coral;
+            return c.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+        }));
+        var badge = new Sprite("MarkerBadge", new Texture2D("MarkerBadge", 64, 64).Fill(static (u, v) =>
+        {
+            float d = (MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) - 0.47f) * 64f;
+            var c = d < -5f ? Coral : Color.white;
+            return c.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+        }));
+        return new Prefab("ThornTutorial", rt =>
+        {
+            var root = new GameObject(rt, "ThornTutorial");
+            var pointer = ModelKit.Empty(rt, "Arrow", root.transform);
+            var drawn = pointer.AddComponent<SpriteRenderer>();
+            drawn.sprite = arrow;
+            pointer.transform.localScale = new Vector3(1.1f, 1.1f, 1.1f);
+            var face = ModelKit.Empty(rt, "Badge", root.transform, new Vector3(0.6f, 0f, -0.3f));
+            var disc = face.AddComponent<SpriteRenderer>();
+            disc.sprite = badge;
+            disc.billboard = true;
+            face.transform.localScale = Vector3.One;
+            var text = face.AddComponent<TextMesh>();
+            text.fontSize = 10;
+            text.characterSize = 0.4f;
+            text.color = Color.white;
             return root;
         });
     }

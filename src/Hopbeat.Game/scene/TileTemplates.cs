@@ -40,9 +40,10 @@ internal static class TileTemplates
         animation.TileAni = effects;
         animation.particles =
         [
-            ModelKit.Burst(fever, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.6f, 0.3f, 0f), 10, 2.2f, 0.12f, 0.5f),
-            ModelKit.Burst(fever, new Color(1f, 0.55f, 0.75f), new Color(0.9f, 0.4f, 1f, 0f), 16, 2.8f, 0.14f, 0.6f),
-            ModelKit.Burst(fever, new Color(0.55f, 0.85f, 1f), new Color(1f, 1f, 1f, 0f), 24, 3.4f, 0.16f, 0.7f),
+            // Hotter with the mode: gold, then orange, then red sparks turning white.
+            ModelKit.Burst(fever, new Color(1f, 0.88f, 0.45f), new Color(1f, 0.7f, 0.3f, 0f), 10, 2.2f, 0.12f, 0.5f),
+            ModelKit.Burst(fever, new Color(1f, 0.6f, 0.25f), new Color(1f, 0.35f, 0.45f, 0f), 16, 2.8f, 0.14f, 0.6f),
+            ModelKit.Burst(fever, new Color(1f, 0.25f, 0.3f), new Color(1f, 0.95f, 0.6f, 0f), 24, 3.4f, 0.16f, 0.7f),
         ];
         return tile;
     }

@@ -6,7 +6,7 @@ using Hopbeat.Game.Core;
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
-/// Paints the sky, the ground and the tiles in the colours of the world whose board stands. The
+/// Paints the sky, the ground (unless the fever look dresses it) and the tiles in the colours of the world whose board stands. The
 /// board is rebuilt for another world only when a level starts, so the colours change with it and
 /// not at the clear that moves the progression on.
 /// </summary>

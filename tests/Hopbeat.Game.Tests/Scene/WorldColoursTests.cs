@@ -5,18 +5,18 @@ namespace Hopbeat.Game.Tests.Scene;
 
 public class WorldColoursTests
 {
-    private static (Color Sky, Color Ground, Color Tile) Shown(GameHarness game)
+    // The ground and the tiles wear the world's pictures (drawn over its colours), the sky its colour.
+    private static (Color Sky, string? Ground, string? Tile) Shown(GameHarness game)
     {
-        var tile = game.Scene.TileGenerate.Tiles[0].GetComponentInChildren<MeshRenderer>()!.sharedMaterial!.color;
-        var ground = game.Scene.Ground.GetComponent<MeshRenderer>()!.sharedMaterial!.color;
-        return (game.Scene.Camera.backgroundColor, ground, tile);
+        var tile = game.Scene.TileGenerate.Tiles[0].GetComponentInChildren<MeshRenderer>()!.sharedMaterial!;
+        var ground = game.Scene.Ground.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        return (game.Scene.Camera.backgroundColor, ground.GetTexture("_Tex")?.Name, tile.GetTexture("_Tex")?.Name);
     }
 
-    private static (Color Sky, Color Ground, Color Tile) Of(int world)
+    private static (Color Sky, string Ground, string Tile) Of(int world)
     {
         var name = WorldColours.WorldName(world);
-        var content = GameHarness.Shipped;
-        return (content.Background.ChangeColor(name), content.GroundColours.ChangeColor(name), content.TileColours.ChangeColor(name));
+        return (GameHarness.Shipped.Background.ChangeColor(name), $"FeverBG{world + 1}-0", $"FeverTile{world + 1}-0");
     }
 
     [Theory]
@@ -24,7 +24,7 @@ public class WorldColoursTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_game_saved_in_a_world_starts_in_that_worlds_sky_ground_and_tile_colours(int world)
+    public void A_game_saved_in_a_world_starts_in_that_worlds_sky_ground_and_tiles(int world)
     {
         using var game = new GameHarness(save: GameHarness.SaveAt(world, 0, 1 + 6 * world));
         Assert.Equal(Of(world), Shown(game));
