@@ -112,6 +112,9 @@ internal sealed class BoardModel
 
     public GameObject TileObject(int tile) => tiles[tile];
 
+    /// <summary>The tiles, in tile order.</summary>
+    public IReadOnlyList<GameObject> TileObjects => tiles;
+
     /// <summary>A tile that stands in play: raised into view and not still climbing out of the board.</summary>
     public bool IsUp(int tile)
     {
