@@ -125,6 +125,8 @@ public static class SaveManager
         {
             var path = GetFilePath(key);
             if (path is null) return null;
+            // A save of this key may still be on its way: read what it wrote, not what it replaces.
+            SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
             var kind = FileKinds.Of(path);
             if (kind == FileKind.Missing) return null;
             string problem;

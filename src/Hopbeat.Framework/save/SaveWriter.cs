@@ -17,6 +17,8 @@ internal sealed class SaveWriter
 
     private readonly object _gate = new();
     private readonly Queue<Job> _jobs = new();
+    // Touched by the writer's thread only.
+    private readonly HashSet<string> _tidied = new(StringComparer.Ordinal);
     private long _queued;
     private long _done;
     private Thread? _thread;
@@ -75,11 +77,14 @@ internal sealed class SaveWriter
         }
     }
 
-    private static void Write(Job job)
+    private void Write(Job job)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(job.Path)!);
+            // A run killed in the middle of a write leaves its temp file; this thread is the file's only
+            // writer, so before its first write of the run nothing else can be making one.
+            if (_tidied.Add(job.Path)) AtomicFile.RemoveLeftovers(job.Path);
             AtomicFile.WriteAllBytes(job.Path, job.Bytes);
         }
         // A full or read-only disk, or a folder standing where the file goes. The old file is untouched.
