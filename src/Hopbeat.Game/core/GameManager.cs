@@ -1,5 +1,6 @@
 using System.Collections;
 using Hopbeat.Engine;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Player;
@@ -50,7 +51,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public IUIButtonController? uIButtonController;
     public TutorialManager? tutorial;
     public FeverManager? feverManager;
-    // Still to come, each wired here when it lands: bonus stage, coins, skins, tails and the tail popup,
+    public CoinManager? coinManager;
+    // Still to come, each wired here when it lands: bonus stage, skins, tails and the tail popup,
     // analytics, adverts and the mini-game.
 
     private Coroutine? retry;
@@ -79,7 +81,10 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (uIButtonController is not null)
         {
             uIButtonController.GameStart += GameStart;
-            uIButtonController.Buy += NextStage;
+            if (coinManager is not null) uIButtonController.NextGameStart += coinManager.InitCoinText;
+            // Adverts: the advert controller's interstitial starts the next stage here once adverts exist.
+            uIButtonController.NextGameStart += NextStageAfterNext;
+            // Buttons: the buy button (the next stage without an advert) binds to NextStage once it exists.
             uIButtonController.Home += GoHome;
             // Coins, adverts, skins, tails, settings and the back button bind here as their buttons land.
         }
@@ -136,8 +141,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public void StageClear()
     {
         if (GameTrace.IsOn) GameTrace.Emit("clear");
-        // Bonus stage and mini-game: those levels leave the character and camera to the mini-game,
-        // and only ordinary levels credit the 50 coins, once they exist.
+        // Bonus stage and mini-game: once they exist, their levels skip these three, leaving the
+        // character and camera to the mini-game; only ordinary levels credit the 50 coins.
+        coinManager?.CoinUp(50, 0);
         playerMove?.Clear();
         cameraController?.Clear();
         // Analytics: the clear and the command log are reported here once analytics exists.
@@ -189,7 +195,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         bpmManager?.Reset();
         playerEffectManager?.Reset();
         stageManager?.ReSet();
-        // Coins and buttons: the coin counter resets and the back button comes back here once they exist.
+        coinManager?.ReSet();
+        // Buttons: the back button comes back here once it exists.
         state?.ReSet();
     }
 
@@ -216,6 +223,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     }
 
     private bool PlayFlag() => IsGamePlay;
+
+    private void NextStageAfterNext(string next) => NextStage();
 
     // A retry still waiting would start play again behind the screen the player went to.
     private void StopRetry()

@@ -6,8 +6,8 @@ public interface IUIButtonController
     /// <summary>The start button.</summary>
     event Action? GameStart;
 
-    /// <summary>The next button of the clear panel.</summary>
-    event Action? Buy;
+    /// <summary>A next button; always raised with "Next".</summary>
+    event Action<string>? NextGameStart;
 
     /// <summary>The home button.</summary>
     event Action? Home;

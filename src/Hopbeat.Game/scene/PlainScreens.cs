@@ -25,7 +25,7 @@ public sealed class PlainScreens : Behaviour, IScreenManger, IPopupManager, IUIB
     private Coroutine? pendingClear;
 
     public event Action? GameStart;
-    public event Action? Buy;
+    public event Action<string>? NextGameStart;
     public event Action? Home;
 
     /// <summary>The id of the screen showing, or "" when none is.</summary>
@@ -34,7 +34,7 @@ public sealed class PlainScreens : Behaviour, IScreenManger, IPopupManager, IUIB
     protected override void Awake()
     {
         if (home is not null) home.GameStart += RaiseGameStart;
-        if (clear is not null) clear.Next += RaiseBuy;
+        if (clear is not null) clear.Next += RaiseNext;
         if (play is not null) play.Home += RaiseHome;
     }
 
@@ -92,7 +92,7 @@ public sealed class PlainScreens : Behaviour, IScreenManger, IPopupManager, IUIB
 
     private void RaiseGameStart() => GameStart?.Invoke();
 
-    private void RaiseBuy() => Buy?.Invoke();
+    private void RaiseNext() => NextGameStart?.Invoke("Next");
 
     // Over a cleared level the only way on is the next button.
     private void RaiseHome()
