@@ -28,7 +28,7 @@ internal static class WalletBuilder
         var disc = Box("Coin", pill.transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(64f, 64f));
         Panel(disc, Butter, 32f);
         Panel(Box("Shine", disc.transform, Centre, Vector2.Zero, new Vector2(34f, 34f)), Color.FromHex("#FFE7A3"), 17f);
-        var label = Label(pill, "CoinText", "0", 54, Centre, new Vector2(36f, 0f), new Vector2(190f, 90f), FontStyle.Bold, Ink);
+        var label = Label(pill, "CoinText", "0", 54, Centre, new Vector2(56f, 0f), new Vector2(180f, 90f), FontStyle.Bold, Ink);
         label.alignment = TextAnchor.MiddleLeft;
         coins.CoinText = [label];
         return coins;
