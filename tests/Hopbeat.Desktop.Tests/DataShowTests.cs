@@ -47,7 +47,7 @@ public class DataShowTests
         Assert.Empty(json["damaged"]!.AsObject());
     }
 
-    public static TheoryData<string> Damages => new() { "save.json", "settings.json", "wallet", "wallet folder" };
+    public static TheoryData<string> Damages => new() { "save.json", "save.json lone surrogate", "settings.json", "wallet", "wallet folder" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -64,6 +64,7 @@ public class DataShowTests
         switch (damaged)
         {
             case "save.json": tmp.Write("save.json", "{\"Stage\":"); break;
+            case "save.json lone surrogate": tmp.Write("save.json", "{\"Stage\":{\"\\udc00\":1}}"); break;
             case "settings.json": tmp.Write("settings.json", "[1, 2]"); break;
             case "wallet": tmp.Write($"save/{WalletFile}", "not cbor"); break;
             case "wallet folder":
@@ -76,10 +77,10 @@ public class DataShowTests
         var (code, json, stderr) = Show(tmp.Path);
 
         Assert.Equal(DataCommand.ExitDamaged, code);
-        string file = damaged switch { "save.json" or "settings.json" => damaged, _ => $"save/{WalletFile}" };
+        string file = damaged switch { "settings.json" => damaged, _ when damaged.StartsWith("save.json", StringComparison.Ordinal) => "save.json", _ => $"save/{WalletFile}" };
         Assert.Contains($"{Path.Combine(tmp.Path, file)} is damaged: ", stderr);
         Assert.Equal([file], json["damaged"]!.AsObject().Select(p => p.Key));
-        Assert.Equal(damaged == "save.json" ? null : (int?)4, (int?)json["save.json"]?["Stage"]?["TotalGameCount"]);
+        Assert.Equal(file == "save.json" ? null : (int?)4, (int?)json["save.json"]?["Stage"]?["TotalGameCount"]);
         Assert.Equal(damaged == "settings.json" ? null : (int?)1, (int?)json["settings.json"]?["ints"]?["Hint"]);
         Assert.Equal(damaged.StartsWith("wallet", StringComparison.Ordinal) ? null : (int?)120, (int?)json["save"]!["currency_manager"]?["Coin"]);
         // A file of a key the game does not know shows under its file name; set-aside files are listed, not read.

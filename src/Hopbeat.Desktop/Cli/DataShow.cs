@@ -24,7 +24,8 @@ internal static class DataShow
     {
         var damaged = new List<(string File, string Problem)>();
         var setAside = new List<string>();
-        using var json = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        // Read by people at a terminal: quotes and accents as they are.
+        using var json = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         json.WriteStartObject();
         json.WriteString("folder", folder);
 
@@ -98,12 +99,13 @@ internal static class DataShow
                 var node = JsonNode.Parse(bytes, null, new JsonDocumentOptions { AllowDuplicateProperties = false });
                 if (node is JsonObject)
                 {
-                    node.WriteTo(json);
+                    json.WriteRawValue(node.ToJsonString());
                     return;
                 }
                 problem = "it does not hold a JSON object";
             }
-            catch (JsonException e)
+            // Text that is not JSON, and names that are not valid text (a lone surrogate) once unescaped.
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
             {
                 problem = e.Message;
             }
