@@ -17,7 +17,7 @@ public static class CliApp
     internal static readonly Func<Command>[] Subcommands = [LevelsCommand.Create];
 
     /// <summary>Extra options of a plain run.</summary>
-    internal static readonly IRunOption[] RunOptions = [new DemoOption(), new BotOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption()];
+    internal static readonly IRunOption[] RunOptions = [new DemoOption(), new StageModeOption(), new BotOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption()];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<HostSettings, HostSettings>? adjust = null)
     {

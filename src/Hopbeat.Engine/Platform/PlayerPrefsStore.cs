@@ -179,7 +179,7 @@ public sealed class PlayerPrefsStore
             switch (section.Name)
             {
                 case "ints":
-                    foreach (var p in Entries(section)) _ints[p.Name] = p.Value.GetInt32();
+                    foreach (var p in Entries(section)) _ints[p.Name] = ReadInt(p);
                     break;
                 case "floats":
                     foreach (var p in Entries(section)) _floats[p.Name] = ReadFloat(p);
@@ -196,6 +196,14 @@ public sealed class PlayerPrefsStore
         if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not a JSON object");
         return section.Value.EnumerateObject();
     }
+
+    // A switch edited by hand may be written true or false; it reads as 1 or 0.
+    private static int ReadInt(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        _ => p.Value.GetInt32(),
+    };
 
     // JSON has no NaN or infinity, so those are stored as the names .NET gives them.
     private static float ReadFloat(JsonProperty p) => p.Value.ValueKind switch

@@ -3,13 +3,12 @@ using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Levels;
 using Hopbeat.Game.Player;
-using Hopbeat.Game.Scenes;
 
 namespace Hopbeat.Game.Autoplay;
 
 /// <summary>
 /// Plays the game the way a person at the keyboard would. Before each frame it looks at the screen and the board
-/// and presses keys into the input: Space on the home screen, Enter on the clear panel, and Left or Right along the
+/// and presses keys into the input: the menus' keys (<see cref="MenuDriver"/>), and Left or Right along the
 /// shortest route to the goal once the character has landed and may move. It never moves anything itself; when the
 /// board does something it did not expect, it plans again from where the character stands.
 /// </summary>
@@ -27,10 +26,10 @@ public sealed class AutoPlayer
 
     private readonly IHopSafety safety;
     private readonly List<GameObject> path = new(LookAhead);
+    private readonly MenuDriver menus = new();
 
     private GameRuntime? runtime;
     private GameManager? game;
-    private PlainScreens? screens;
     private PlayerMove? player;
     private TileGenerate? board;
     private int lookAgain;
@@ -58,12 +57,10 @@ public sealed class AutoPlayer
         using var _ = rt.Enter();
         if (!FindScene(rt)) return;
         var input = rt.Input;
-        if (!game!.IsGamePlay)
+        if (menus.Drive(input, game!.IsGamePlay))
         {
             awaitingHop = false;
             readyFrames = 0;
-            if (IsShown(screens!.clear?.transition)) input.TapKey(KeyCode.Return);
-            else if (IsShown(screens.home?.transition)) input.TapKey(KeyCode.Space);
             return;
         }
         Play(input);
@@ -160,8 +157,6 @@ public sealed class AutoPlayer
 
     private static bool Landed(Tween? movement) => movement is null || !movement.IsActive() || movement.IsComplete();
 
-    private static bool IsShown(PanelTransition? panel) => panel is not null && panel && panel.IsShown;
-
     /// <summary>Finds the game's parts once (and again after they are replaced); false while the scene has none.</summary>
     private bool FindScene(GameRuntime rt)
     {
@@ -172,13 +167,12 @@ public sealed class AutoPlayer
             model = null;
             route = null;
         }
-        if (game && screens && player && board) return true;
+        if (game && player && board && menus.Find()) return true;
         if (lookAgain-- > 0) return false;
         lookAgain = LookAgainFrames;
         game = Hopbeat.Engine.Object.FindObjectOfType<GameManager>(true);
-        screens = Hopbeat.Engine.Object.FindObjectOfType<PlainScreens>(true);
         board = Hopbeat.Engine.Object.FindObjectOfType<TileGenerate>(true);
         player = game?.playerMove;
-        return game && screens && player && board;
+        return game && player && board && menus.Find();
     }
 }

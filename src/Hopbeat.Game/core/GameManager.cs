@@ -13,17 +13,15 @@ namespace Hopbeat.Game.Core;
 /// <see cref="IsGamePlay"/> is the flag the beat clock watches.
 /// Trace: "level_start" when play starts on a board (fields "total_game_count", from 1, and
 /// "world", "pack", "level", the 0-based indices the stage progression holds) and "clear".
+/// Losing the window's focus during play pauses the game (the pause popup).
 /// </summary>
 public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
 {
-    /// <summary>After a failure, the flash starts this late...</summary>
+    /// <summary>After a failure, the flash starts this late; the level is rebuilt once the flash lets it.</summary>
     public const float FailPopupDelay = 0.25f;
 
-    /// <summary>...and the level is rebuilt when it has run this long.</summary>
-    public const float FailFlashTime = 0.3f;
-
     private static readonly WaitForSeconds UntilFailPopup = new(FailPopupDelay);
-    private static readonly WaitForSeconds UntilFailDismissed = new(FailFlashTime);
+    private WaitUntil? untilFailDismissed;
 
     /// <summary>A level is being played; beats run only while it is true.</summary>
     public bool IsGamePlay;
@@ -49,7 +47,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public IPopupManager? popupManager;
     public IUIButtonController? uIButtonController;
     // Still to come, each wired here when it lands: bonus stage, coins, skins, tails and the tail popup,
-    // tutorial, analytics, adverts, the mini-game and fever.
+    // tutorial, analytics, adverts, the mini-game and fever. Their buttons' events (next with an advert,
+    // rewards, lost skin) are bound here with them.
 
     private Coroutine? retry;
 
@@ -78,11 +77,21 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (uIButtonController is not null)
         {
             uIButtonController.GameStart += GameStart;
+            if (screenManger is not null) uIButtonController.Back += screenManger.Show;
+            if (popupManager is not null)
+            {
+                uIButtonController.GoTailbox += popupManager.ShowPopup;
+                uIButtonController.Setting += popupManager.SettingPopup;
+                uIButtonController.EXIT += popupManager.OffPopup;
+                uIButtonController.Pause += popupManager.ShowPopup;
+            }
             uIButtonController.Buy += NextStage;
             uIButtonController.Home += GoHome;
-            // Coins, adverts, skins, tails, settings and the back button bind here as their buttons land.
+            uIButtonController.Restart += RestartLevel;
         }
         if (bpmManager is not null) bpmManager.IsGamePlay = PlayFlag;
+        var popups = popupManager;
+        untilFailDismissed = new WaitUntil(() => popups is null || popups.Fail);
     }
 
     protected override void Start()
@@ -90,6 +99,12 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         Application.targetFrameRate = 60;
         screenManger?.Show(HomeScreenId);
         // Tails: the tail reward button and the tail popup are brought up to date here once tails exist.
+    }
+
+    // A window that loses its focus mid-play pauses; the player resumes when back.
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause && IsGamePlay) popupManager?.ShowPopup("PausePopup");
     }
 
     // Fever: while the character can move outside the mini-game, the gauge drains every frame once fever exists.
@@ -111,13 +126,17 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         TraceLevelStart();
     }
 
-    /// <summary>Starts play on a level chosen from the level-select list.</summary>
+    /// <summary>
+    /// Starts play on a level chosen from the level-select list, on a board built for it. The in-play screen
+    /// shows as for any level, so the chosen level can be paused and left.
+    /// </summary>
     public void GameStart(int WorldNum, int StageNum, int LevelNum)
     {
+        playerMove?.gameObject.SetActive(true);
         IsGamePlay = true;
         playerMove?.SetableMove(true);
         stageManager?.StageStart(WorldNum, StageNum, LevelNum);
-        screenManger?.Off();
+        screenManger?.Show("GameScreen");
         if (playerMove is not null) playerMove.StartCoroutine(playerMove.StartMove());
         TraceLevelStart();
     }
@@ -135,7 +154,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Fever, tutorial and skins: the gauge hides, the hints reset and the skin gauge fills here once they exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
-        // Buttons: the back button is switched off here once it exists.
+        uIButtonController?.BackBtnDeActive();
     }
 
     /// <summary>The run failed: stop the character, play the death effect and start the retry.</summary>
@@ -154,13 +173,12 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Fever: the gauge resets here once fever exists.
     }
 
-    /// <summary>After a failure: the flash, then the same level rebuilt and play resumed.</summary>
+    /// <summary>After a failure: the flash, then, once the flash lets it, the same level rebuilt and play resumed.</summary>
     public IEnumerator ReStart()
     {
         yield return UntilFailPopup;
         popupManager?.StageFail();
-        // Popups: until the failure popup can be dismissed, the flash's own length stands for the dismissal.
-        yield return UntilFailDismissed;
+        yield return untilFailDismissed;
         retry = null;
         ReSet();
         stageManager?.ReStart();
@@ -177,8 +195,19 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         bpmManager?.Reset();
         playerEffectManager?.Reset();
         stageManager?.ReSet();
-        // Coins and buttons: the coin counter resets and the back button comes back here once they exist.
+        // Coins: the coin counter resets here once coins exist.
+        uIButtonController?.BackBtnActive();
         state?.ReSet();
+    }
+
+    /// <summary>Plays the current level again from its start (the pause popup's restart).</summary>
+    public void RestartLevel()
+    {
+        StopRetry();
+        IsGamePlay = false;
+        ReSet();
+        stageManager?.ReStart();
+        GameStart();
     }
 
     /// <summary>Leaves play for the home screen, with a fresh board of the current level behind it.</summary>

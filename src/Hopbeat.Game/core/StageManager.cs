@@ -44,8 +44,11 @@ public sealed class StageManager : Behaviour, ISaveable
 
     public List<WorldInfo> WorldInfos => worldInfos;
 
-    /// <summary>Index of the level within its pack; ordinary play always uses the first.</summary>
-    public int LevelNum { get; }
+    /// <summary>
+    /// Index of the level within its pack. Ordinary play always uses the first; a level chosen from the
+    /// level-select list keeps its index until the next stage, so a retry plays the same level.
+    /// </summary>
+    public int LevelNum { get; private set; }
 
     public bool IsBonusStage { get; private set; }
 
@@ -90,21 +93,26 @@ public sealed class StageManager : Behaviour, ISaveable
         ActiveWorldInfo = worldInfos[WorldNum];
         var level = ActiveWorldInfo.PackInfos[StageNum].LevelDatas[LevelNum];
         IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
-        bool isMiniGame = TotalGameCount % 5 == 2;
         if (IsBonusStage)
         {
             level = ActiveWorldInfo.PackInfos[4].LevelDatas[LevelNum];
             ratingManager?.RatingOn();
         }
+        Build(level);
+    }
+
+    private void Build(LevelData level)
+    {
+        bool isMiniGame = TotalGameCount % 5 == 2;
         tileGenerate?.Generate(level, TotalGameCount, IsBonusStage, isMiniGame);
         FeverStart?.Invoke(TotalGameCount > 5);
-        StageMaxNum = ActiveWorldInfo.PackInfos.Count - 1;
+        StageMaxNum = ActiveWorldInfo!.PackInfos.Count - 1;
         IsBonusStage = bonusStage?.StartBonus(tileGenerate?.Bonustiles ?? NoTiles) ?? false;
     }
 
     /// <summary>
-    /// The level-select entry: moves to the chosen world and pack and writes the caption. No board is
-    /// built here. An index outside the catalogue changes nothing.
+    /// The level-select entry: moves to the chosen world and pack, builds the chosen level's board (the level
+    /// itself, never the bonus pack's) and writes the caption. An index outside the catalogue changes nothing.
     /// </summary>
     public void StageStart(int WorldNum, int StageNum, int LevelNum)
     {
@@ -117,9 +125,10 @@ public sealed class StageManager : Behaviour, ISaveable
         }
         this.WorldNum = WorldNum;
         this.StageNum = StageNum;
+        this.LevelNum = LevelNum;
         ActiveWorldInfo = worldInfos[WorldNum];
-        StageMaxNum = ActiveWorldInfo.PackInfos.Count - 1;
-        IsBonusStage = bonusStage?.StartBonus(tileGenerate?.Bonustiles ?? NoTiles) ?? false;
+        IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
+        Build(ActiveWorldInfo.PackInfos[StageNum].LevelDatas[LevelNum]);
         WriteCaption();
     }
 
@@ -153,6 +162,7 @@ public sealed class StageManager : Behaviour, ISaveable
     /// <summary>Refreshes the progress bar, starts the next level and rewrites the caption.</summary>
     public void NextStage()
     {
+        LevelNum = 0;
         stageBar?.PlayFillBar(TotalGameCount);
         StageStart();
         WriteCaption();
@@ -174,6 +184,7 @@ public sealed class StageManager : Behaviour, ISaveable
     /// <summary>Developer reset: back to the first level of the first world.</summary>
     public void TestReset()
     {
+        LevelNum = 0;
         StageNum = 0;
         WorldNum = 0;
         TotalGameCount = 1;

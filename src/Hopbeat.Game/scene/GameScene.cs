@@ -24,6 +24,9 @@ public sealed class GameScene
 
     private const string World = "world1";
 
+    /// <summary>The stored setting that makes the home screen the level-select list.</summary>
+    public const string StageModeKey = "StageMode";
+
     private GameScene() { }
 
     public SaveManager SaveManager { get; private set; } = null!;
@@ -33,8 +36,7 @@ public sealed class GameScene
     public Camera Camera { get; private set; } = null!;
     public GameObject Player { get; private set; } = null!;
     public GameObject Ground { get; private set; } = null!;
-    public HomeScreen HomeScreen => Screens.home!;
-    public PlainScreens Screens { get; private set; } = null!;
+    public GameUi Ui { get; private set; } = null!;
     public MapObjectController Scenery { get; private set; } = null!;
     public GameManager GameManager { get; private set; } = null!;
     public PlayerMove PlayerMove { get; private set; } = null!;
@@ -83,7 +85,8 @@ public sealed class GameScene
         CameraController = Camera.gameObject.AddComponent<CameraController>();
         CameraController.PlayerObj = Player;
         PlayerMove.cameraController = CameraController;
-        Screens = ScreensBuilder.Build(rt, StageManager);
+        Ui = ScreensBuilder.Build(rt, StageManager, WorldColours(content));
+        StageManager.stageBar = Ui.StageBar;
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -93,10 +96,18 @@ public sealed class GameScene
         GameManager.stageManager = StageManager;
         GameManager.cameraController = CameraController;
         GameManager.state = PlayerMove.Player!.GetComponent<State>();
-        GameManager.screenManger = Screens;
-        GameManager.popupManager = Screens;
-        GameManager.uIButtonController = Screens;
+        GameManager.screenManger = Ui.ScreenManger;
+        GameManager.popupManager = Ui.PopupManager;
+        GameManager.uIButtonController = Ui.Buttons;
+        GameManager.IsStageMode = PlayerPrefs.GetInt(StageModeKey) != 0;
         StageManager.gameManager = GameManager;
+    }
+
+    private static List<Color> WorldColours(GameContent content)
+    {
+        var colours = new List<Color>(content.Worlds.Count);
+        for (int w = 0; w < content.Worlds.Count; w++) colours.Add(content.GroundColours.ChangeColor("world" + (w + 1)));
+        return colours;
     }
 
     private static void Lighting(GameRuntime rt)

@@ -1,39 +1,31 @@
 using Hopbeat.Engine;
 
-namespace Hopbeat.Game.Scenes;
+namespace Hopbeat.Game.Ui;
 
 /// <summary>
-/// The in-play screen: the level caption, a home button and two soft hint areas that glow when
-/// their side hops. Taps land on the board, not here: only the home button catches pointers.
+/// The in-play screen ("GameScreen"): the level caption, the back and pause buttons and two soft hint areas that
+/// glow when their side hops. Taps land on the board, not here: only the buttons catch pointers. The arrows stay
+/// with the hops; Tab reaches the buttons, Escape or P pauses.
 /// </summary>
-public sealed class PlayScreen : Behaviour
+public sealed class GameScreen : ScreenControl
 {
     private const float RestAlpha = 0.16f;
     private const float GlowAlpha = 0.42f;
     private const float GlowFade = 5f;
 
+    public string screenId = "GameScreen";
     public Text? StageText;
     public Image? LeftHint;
     public Image? RightHint;
-    public Button? HomeButton;
-    public PanelTransition? transition;
 
     private float leftGlow;
     private float rightGlow;
 
-    /// <summary>The player asked to go home (the button or Escape).</summary>
-    public event Action? Home;
-
-    protected override void Awake() => HomeButton?.onClick.AddListener(OnHome);
+    public override string ScreenId => screenId;
 
     protected override void Update()
     {
-        if (transition is not null && transition.IsShown && transition.ShownFrame != Time.frameCount && Input.GetKeyDown(KeyCode.Escape))
-        {
-            OnHome();
-            return;
-        }
-        // The hints only echo what the controllers read; they do not command anything.
+        // The hints only echo what the controllers read; they command nothing.
         if (Input.GetKeyDown(KeyCode.LeftArrow)) leftGlow = 1f;
         else if (Input.GetKeyDown(KeyCode.RightArrow)) rightGlow = 1f;
         int middle = Screen.width / 2;
@@ -55,11 +47,5 @@ public sealed class PlayScreen : Behaviour
     {
         if (hint is null) return;
         hint.color = hint.color.WithAlpha(RestAlpha + (GlowAlpha - RestAlpha) * glow);
-    }
-
-    private void OnHome()
-    {
-        if (transition is not null && !transition.IsShown) return;
-        Home?.Invoke();
     }
 }
