@@ -104,7 +104,8 @@ public partial class BotRunTests
         var (code, _, _) = Run("--headless", "--bot", "--levels", "1", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl"));
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(tmp.File("t.jsonl"));
-        using var start = JsonDocument.Parse(lines[0]);
+        Assert.Equal("""{"frame": 1, "time": 0.0167, "event": "screen", "id": "RelayMode"}""", lines[0]);
+        using var start = JsonDocument.Parse(lines.First(l => l.Contains("\"level_start\"")));
         var names = start.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(["frame", "time", "event", "total_game_count", "world", "pack", "level"], names);
         Assert.Equal("level_start", start.RootElement.GetProperty("event").GetString());

@@ -15,6 +15,9 @@ public sealed class StageManager : Behaviour, ISaveable
 {
     private static readonly List<Transform> NoTiles = new();
 
+    // The level chosen from the level-select list, played (and retried) as it is until the next stage.
+    private LevelData? chosenLevel;
+
     // Progress, kept in the "Stage" block of the save file.
     public int StageNum;
     public int WorldNum;
@@ -90,6 +93,7 @@ public sealed class StageManager : Behaviour, ISaveable
     /// <summary>Builds the board of the current level and prepares the bonus stage.</summary>
     public void StageStart()
     {
+        chosenLevel = null;
         ActiveWorldInfo = worldInfos[WorldNum];
         var level = ActiveWorldInfo.PackInfos[StageNum].LevelDatas[LevelNum];
         IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
@@ -128,7 +132,8 @@ public sealed class StageManager : Behaviour, ISaveable
         this.LevelNum = LevelNum;
         ActiveWorldInfo = worldInfos[WorldNum];
         IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
-        Build(ActiveWorldInfo.PackInfos[StageNum].LevelDatas[LevelNum]);
+        chosenLevel = ActiveWorldInfo.PackInfos[StageNum].LevelDatas[LevelNum];
+        Build(chosenLevel);
         WriteCaption();
     }
 
@@ -168,8 +173,17 @@ public sealed class StageManager : Behaviour, ISaveable
         WriteCaption();
     }
 
-    /// <summary>Starts the current level again.</summary>
-    public void ReStart() => StageStart();
+    /// <summary>Starts the current level again; a level chosen from the list is built again as it was chosen.</summary>
+    public void ReStart()
+    {
+        if (chosenLevel is null)
+        {
+            StageStart();
+            return;
+        }
+        IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
+        Build(chosenLevel);
+    }
 
     /// <summary>Removes the board.</summary>
     public void ReSet() => tileGenerate?.ReSet();

@@ -40,7 +40,7 @@ internal static class HomeScreenBuilder
 
         var bottom = Box("StartArea", panel.transform, Bottom, new Vector2(0f, 330f), new Vector2(700f, 360f));
         FadeIn(bottom);
-        SlideIn(bottom, SlideElement.From.Down, new Vector2(0.15f, 1f));
+        SlideIn(bottom, SlideElement.From.Down, new Vector2(0f, 1f), Ease.OutCubic);
         var breath = Box("StartBreath", bottom.transform, Centre, new Vector2(0f, 40f), new Vector2(620f, 200f));
         // A slow breath invites the first tap; the button itself squashes and springs inside it.
         breath.transform.DOScale(new Vector3(1.04f, 1.04f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);

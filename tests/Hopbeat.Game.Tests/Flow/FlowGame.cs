@@ -15,8 +15,11 @@ internal sealed class FlowGame : IDisposable
     private readonly TempFolder? ownFolder;
     private readonly IDisposable scope;
 
-    /// <summary>A game on <paramref name="dataPath"/>, or on a fresh folder of its own removed afterwards.</summary>
-    public FlowGame(string? dataPath = null)
+    /// <summary>
+    /// A game on <paramref name="dataPath"/>, or on a fresh folder of its own removed afterwards;
+    /// <paramref name="beforeFirstFrame"/> may change the built scene before it runs.
+    /// </summary>
+    public FlowGame(string? dataPath = null, Action<GameScene>? beforeFirstFrame = null)
     {
         if (dataPath is null)
         {
@@ -28,6 +31,7 @@ internal sealed class FlowGame : IDisposable
         scope = Runtime.Enter();
         GameTrace.Of(Runtime).Emitted += Trace.Add;
         Scene = GameScene.Build(Runtime, Content);
+        beforeFirstFrame?.Invoke(Scene);
         Step();
     }
 
@@ -43,6 +47,12 @@ internal sealed class FlowGame : IDisposable
 
     public string SavePath => Path.Combine(DataPath, "save.json");
 
+    /// <summary>The id of the screen shown last.</summary>
+    public string Screen => Scene.Ui.ScreenManger.ActiveScreen?.ScreenId ?? "";
+
+    /// <summary>The control the keyboard focus is on in the menu on top, if any.</summary>
+    public Selectable? Focused => Runtime.Ui.TopFocusGroup?.current;
+
     public static GameContent Shipped => Content;
 
     public void Step(int frames = 1)
@@ -57,6 +67,13 @@ internal sealed class FlowGame : IDisposable
     {
         Runtime.Input.TapKey(key);
         Step();
+    }
+
+    /// <summary>Shift+Tab within one frame.</summary>
+    public void BackTab()
+    {
+        Runtime.Input.TapKey(KeyCode.LeftShift);
+        Key(KeyCode.Tab);
     }
 
     /// <summary>A finger touching down and lifting at a point of the screen (pixels, origin bottom-left).</summary>
