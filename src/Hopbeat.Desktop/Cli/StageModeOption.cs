@@ -20,7 +20,8 @@ internal sealed class StageModeOption : IRunOption
             BuildScene = rt =>
             {
                 build(rt);
-                if (Hopbeat.Engine.Object.FindObjectOfType<GameManager>(true) is { } game) game.IsStageMode = true;
+                using (rt.Enter())
+                    if (Hopbeat.Engine.Object.FindObjectOfType<GameManager>(true) is { } game) game.IsStageMode = true;
             },
         };
     }

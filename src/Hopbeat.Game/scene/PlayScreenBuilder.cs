@@ -8,8 +8,9 @@ using static Hopbeat.Game.Scenes.UiKit;
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
-/// The in-play screen ("GameScreen"): the back button, the level caption and the pause button along the top, and
-/// the two touch-half hints. The arrows stay with the hops: Tab shows the focus on the buttons, Escape or P pauses.
+/// The in-play screen ("GameScreen"): the back button, the level caption and the pause button along the top; the
+/// fever gauge and the tutorial overlay's touch-half hints are laid over it by their own builders. The arrows
+/// stay with the hops: Tab shows the focus on the buttons, Escape or P pauses.
 /// </summary>
 internal static class PlayScreenBuilder
 {
@@ -22,11 +23,6 @@ internal static class PlayScreenBuilder
         play.focus = focus;
         focus.arrowNavigation = false;
         focus.ringAfterNavigationOnly = true;
-
-        var hints = FullScreen("Hints", panel.transform);
-        FadeIn(hints, 1f);
-        play.LeftHint = Hint(hints, "LeftHint", 0.25f, "\u2190");
-        play.RightHint = Hint(hints, "RightHint", 0.75f, "\u2192");
 
         var bar = Box("TopBar", panel.transform, Top, new Vector2(0f, -150f), new Vector2(1080f, 180f));
         bar.anchorMin = new Vector2(0f, 1f);
@@ -44,13 +40,5 @@ internal static class PlayScreenBuilder
         focus.cancelButton = buttons.PauseBtn;
         focus.AddShortcut(KeyCode.P, buttons.PauseBtn);
         return play;
-    }
-
-    private static Image Hint(RectTransform panel, string name, float across, string arrow)
-    {
-        var rect = Box(name, panel.transform, new Vector2(across, 0f), new Vector2(0f, 250f), new Vector2(470f, 360f));
-        var area = Panel(rect, Color.white.WithAlpha(0.16f), 70f);
-        Label(rect, "Arrow", arrow, 170, Centre, new Vector2(0f, 10f), new Vector2(470f, 360f), FontStyle.Bold, Color.white.WithAlpha(0.9f));
-        return area;
     }
 }

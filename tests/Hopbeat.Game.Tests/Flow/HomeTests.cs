@@ -11,7 +11,7 @@ public class HomeTests
     [MemberData(nameof(Ways))]
     public void Going_home_resets_the_play_state_with_the_level_standing_behind_the_home_screen(string how)
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Key(KeyCode.RightArrow);
         game.StepSeconds(0.3f);
@@ -19,13 +19,7 @@ public class HomeTests
 
         switch (how)
         {
-            case "pause popup by keys":
-                game.Key(KeyCode.Escape);
-                game.StepSeconds(0.3f);
-                game.Key(KeyCode.DownArrow);
-                game.Key(KeyCode.DownArrow);
-                game.Key(KeyCode.Return);
-                break;
+            case "pause popup by keys": game.PauseAndGoHome(); break;
             case "pause popup by taps":
                 game.Tap(game.Scene.Ui.Buttons.PauseBtn!);
                 game.StepSeconds(0.3f);
@@ -44,7 +38,7 @@ public class HomeTests
         Assert.Equal("", game.Scene.PlayerMove.inputkey);
         Assert.False(game.Scene.PlayerMove.ableMove);
         Assert.NotSame(oldFirstTile, game.Scene.TileGenerate.Tiles[0]);
-        Assert.Equal(FlowGame.Shipped.Worlds[0].PackInfos[0].LevelDatas[0].TilePositions.Count, game.Scene.TileGenerate.Tiles.Count);
+        Assert.Equal(GameHarness.Shipped.Worlds[0].PackInfos[0].LevelDatas[0].TilePositions.Count, game.Scene.TileGenerate.Tiles.Count);
         Assert.Equal(1, game.Scene.StageManager.TotalGameCount);
 
         game.StepSeconds(0.5f);
@@ -58,7 +52,7 @@ public class HomeTests
     [Fact]
     public void Going_home_during_the_failure_flash_keeps_the_retry_from_starting_play()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Scene.PlayerManager.StageFail();
         game.StepSeconds(0.3f);
@@ -75,7 +69,7 @@ public class HomeTests
     [Fact]
     public void Escape_over_the_result_popup_does_not_go_home()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Scene.PlayerManager.StageClear();
         game.StepSeconds(1.5f);
@@ -91,7 +85,7 @@ public class HomeTests
     [Fact]
     public void The_back_button_shows_the_home_screen_over_running_play_and_start_brings_the_game_back()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         var back = game.Scene.Ui.Buttons.BackBtn!;
         Assert.False(back.gameObject.activeSelf);
         game.StartAndLand();
