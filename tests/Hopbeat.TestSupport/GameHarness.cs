@@ -22,9 +22,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// A game on <paramref name="content"/> (the shipped content unless given), in
     /// <paramref name="dataPath"/> or a fresh folder of its own removed afterwards; a
-    /// <paramref name="save"/> is written there as save.json before the game starts.
+    /// <paramref name="save"/> is written there as save.json before the game starts;
+    /// <paramref name="beforeFirstFrame"/> may add to the built scene before it runs.
     /// </summary>
-    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1)
+    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1, Action<GameScene>? beforeFirstFrame = null)
     {
         if (dataPath is null)
         {
@@ -37,6 +38,7 @@ public sealed class GameHarness : IDisposable
         scope = Runtime.Enter();
         GameTrace.Of(Runtime).Emitted += Trace.Add;
         Scene = GameScene.Build(Runtime, content ?? GameContent.Load());
+        if (beforeFirstFrame is not null) Runtime.Scene.Build(() => beforeFirstFrame(Scene));
         Step();
     }
 
