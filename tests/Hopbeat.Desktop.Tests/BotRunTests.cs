@@ -148,6 +148,25 @@ public partial class BotRunTests
         Assert.Equal([given[0], given[1], given[3], given[2], given[4]], File.ReadAllLines(tmp.File("out.jsonl")));
     }
 
+    [Theory]
+    [InlineData("--stage-mode")]
+    [InlineData("settings.json")]
+    public void The_stage_mode_switch_opens_on_the_level_list_and_the_bot_plays_on_from_it(string how)
+    {
+        using var tmp = new TempFolder();
+        var args = new List<string> { "--headless", "--bot", "--levels", "2", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl") };
+        if (how == "--stage-mode") args.Add("--stage-mode");
+        else File.WriteAllText(tmp.File("settings.json"), "{\"StageMode\": true}");
+
+        var (code, stdout, stderr) = Run([.. args]);
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("summary: cleared=2 failed=0", stdout, StringComparison.Ordinal);
+        var screens = File.ReadLines(tmp.File("t.jsonl")).Where(l => l.Contains("\"event\": \"screen\"", StringComparison.Ordinal)).ToList();
+        Assert.Contains("\"id\": \"StageMode\"", screens[0], StringComparison.Ordinal);
+        Assert.Contains("\"id\": \"GameScreen\"", screens[1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_trace_file_replaces_an_older_one_of_the_same_name_only_when_the_run_ends()
     {
