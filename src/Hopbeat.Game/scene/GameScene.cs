@@ -146,7 +146,7 @@ public sealed class GameScene
     private static List<Color> WorldColourList(GameContent content)
     {
         var colours = new List<Color>(content.Worlds.Count);
-        for (int w = 0; w < content.Worlds.Count; w++) colours.Add(content.GroundColours.ChangeColor("world" + (w + 1)));
+        for (int w = 0; w < content.Worlds.Count; w++) colours.Add(content.GroundColours.ChangeColor(WorldColours.WorldName(w)));
         return colours;
     }
 

@@ -45,7 +45,10 @@ internal static class HomeScreenBuilder
         // A slow breath invites the first tap; the button itself squashes and springs inside it.
         breath.transform.DOScale(new Vector3(1.04f, 1.04f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         home.StartButton = PillButton(breath, "StartButton", "START", Centre, Vector2.Zero, new Vector2(620f, 200f), Coral, CoralShade);
-        Label(bottom, "KeysHint", "Space / Enter", 42, Centre, new Vector2(0f, -130f), new Vector2(600f, 64f), FontStyle.Normal, Faint);
+        // On a soft pill, so the hint reads over any world's ground.
+        var hint = Box("KeysHint", bottom.transform, Centre, new Vector2(0f, -135f), new Vector2(330f, 66f));
+        Panel(hint, Cream.WithAlpha(0.7f), 33f);
+        Label(hint, "Label", "Space / Enter", 40, Centre, new Vector2(0f, 1f), new Vector2(330f, 66f), FontStyle.Bold, Ink.WithAlpha(0.75f));
         buttons.GameStartButtons.Add(home.StartButton);
         focus.firstSelected = home.StartButton;
 
