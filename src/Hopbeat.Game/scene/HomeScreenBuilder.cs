@@ -88,9 +88,10 @@ internal static class HomeScreenBuilder
             current.transform.localScale = Vector3.Zero;
             bar.CurrentStageIMG[k] = current;
 
-            var cleared = Box("Clear" + (k + 1), row.transform, Centre, at, new Vector2(MarkSize));
-            Panel(cleared, Mint, MarkSize / 2f);
-            Label(cleared, "Tick", "\u2713", 64, Centre, new Vector2(0f, 2f), new Vector2(MarkSize), FontStyle.Bold, Color.white);
+            // As big as the current mark's ring: on the bonus game the fourth current mark is left as it was, and the tick covers it.
+            var cleared = Box("Clear" + (k + 1), row.transform, Centre, at, new Vector2(MarkSize + 14f));
+            Panel(cleared, Mint, (MarkSize + 14f) / 2f);
+            Label(cleared, "Tick", "\u2713", 66, Centre, new Vector2(0f, 2f), new Vector2(MarkSize + 14f), FontStyle.Bold, Color.white);
             cleared.transform.localScale = Vector3.Zero;
             bar.ClearStageIMG[k] = cleared;
         }

@@ -50,6 +50,24 @@ public class ScreensAndPopupsTests
     }
 
     [Fact]
+    public void Moving_on_to_the_bonus_game_leaves_the_fourth_current_mark_under_a_tick_that_covers_it()
+    {
+        using var game = new GameHarness(save: GameHarness.SaveAt(0, 3, 4));
+        game.StartAndLand();
+        game.Scene.PlayerManager.StageClear();
+        game.StepSeconds(1.5f);
+        game.Key(KeyCode.Return);
+        game.StepSeconds(0.7f);
+
+        var bar = game.Scene.Ui.StageBar;
+        Assert.Equal(5, game.Scene.StageManager.TotalGameCount);
+        Assert.Equal([1f, 1f, 1f, 1f, 0f], bar.ClearStageIMG.Select(Scale));
+        Assert.Equal([0f, 0f, 0f, 1f, 1f], bar.CurrentStageIMG.Select(Scale)); // the fourth is not touched
+        Assert.True(bar.ClearStageIMG[3]!.sizeDelta.X >= bar.CurrentStageIMG[3]!.sizeDelta.X);
+        Assert.True(bar.ClearStageIMG[3]!.transform.GetSiblingIndex() > bar.CurrentStageIMG[3]!.transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void A_popup_id_no_popup_has_changes_nothing()
     {
         using var game = new GameHarness();
