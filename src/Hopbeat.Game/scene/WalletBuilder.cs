@@ -8,22 +8,22 @@ using static Hopbeat.Game.Scenes.UiKit;
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
-/// The coin wallet with its one currency, and the balance shown in a small pill at the top right of
-/// every screen, over the screens themselves.
+/// The coin wallet with its one currency, and the balance shown in a small pill at the right edge of
+/// the home screen, where the player lands after each clear, clear of the title card and the board.
 /// </summary>
 internal static class WalletBuilder
 {
     /// <summary>The name the coin balance is stored under.</summary>
     public const string CoinName = "Coin";
 
-    public static CoinManager Build(GameRuntime rt, RectTransform canvas, FeverManager feverManager)
+    public static CoinManager Build(GameRuntime rt, RectTransform screen, FeverManager feverManager)
     {
         var coins = new GameObject(rt, "CoinManager").AddComponent<CoinManager>();
         coins.currencyType = new CurrencyType(CoinName);
         coins.currencyManager = new CurrencyManager([coins.currencyType]);
         coins.feverManager = feverManager;
 
-        var pill = Box("CoinCounter", canvas.transform, Vector2.One, new Vector2(-170f, -110f), new Vector2(280f, 100f));
+        var pill = Box("CoinCounter", screen.transform, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(280f, 100f));
         Panel(pill, Cream.WithAlpha(0.9f), 50f);
         var disc = Box("Coin", pill.transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(64f, 64f));
         Panel(disc, Butter, 32f);
