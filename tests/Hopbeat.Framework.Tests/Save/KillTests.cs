@@ -23,26 +23,32 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var random = new System.Random(11);
         var saveFolder = Path.Combine(_folder.Path, SaveFileFormat.FolderName);
         var name = SaveFileFormat.FileName(LoopSaveable.KEY)!;
-        int last = 0, midWrite = 0;
+        int last = 0, midWrite = 0, firstWriteCut = 0;
         for (int round = 0; round < Rounds; round++)
         {
             int ready = RunAndKill(TimeSpan.FromMilliseconds(random.Next(5, 80)));
             // The run loaded what the previous kill left.
-            Assert.Equal(last, ready);
+            Assert.True(last == ready, $"round {round}: the run loaded {ready}, the file held {last}");
 
-            var entries = Directory.GetFileSystemEntries(saveFolder).Select(Path.GetFileName).ToArray();
+            var entries = Directory.Exists(saveFolder) ? Directory.GetFileSystemEntries(saveFolder).Select(Path.GetFileName).ToArray() : [];
             var temps = entries.Where(e => e!.StartsWith('.')).ToArray();
-            Assert.Equal([name], entries.Except(temps));
+            // At most the write the kill cut short: the next run clears it before its first write.
+            Assert.True(temps.Length <= 1, $"round {round}: leftovers {string.Join(", ", temps)}");
+            if (temps.Length == 1) midWrite++;
+            if (last == 0 && !entries.Contains(name))
+            {
+                // Killed before its first write was through: there is nothing yet, which is no damage.
+                firstWriteCut++;
+                continue;
+            }
+            Assert.True(entries.Except(temps).SequenceEqual([name]), $"round {round}: the folder holds {string.Join(", ", entries)}");
             Assert.True(SaveFileFormat.TryDecode(File.ReadAllBytes(Path.Combine(saveFolder, name)), out var data, out var error), error);
             var snapshot = LoopSaveable.SnapshotOf(data!);
             Assert.NotNull(snapshot);
             Assert.True(snapshot >= ready, $"round {round}: the file went back from {ready} to {snapshot}");
-            // At most the write the kill cut short: the next run clears it before its first write.
-            Assert.True(temps.Length <= 1, $"round {round}: leftovers {string.Join(", ", temps)}");
-            if (temps.Length == 1) midWrite++;
             last = snapshot.Value;
         }
-        output.WriteLine($"{Rounds} kills, {midWrite} of them in the middle of a write; the last snapshot was {last}");
+        output.WriteLine($"{Rounds} kills, {midWrite} of them in the middle of a write ({firstWriteCut} before the first write was through); the last snapshot was {last}");
         Assert.True(last > 0);
     }
 
