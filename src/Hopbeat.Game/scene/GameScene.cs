@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
@@ -48,6 +49,7 @@ public sealed class GameScene
     public FeverLook FeverLook { get; private set; } = null!;
     public TutorialManager Tutorial { get; private set; } = null!;
     public ClearEffectManager ClearEffects { get; private set; } = null!;
+    public CoinManager CoinManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -89,6 +91,7 @@ public sealed class GameScene
         Ui = ScreensBuilder.Build(rt, StageManager, WorldColourList(content));
         StageManager.stageBar = Ui.StageBar;
         ComposeFeverAndTutorial(rt, content);
+        CoinManager = WalletBuilder.Build(rt, RectTransform.GetOrAdd(Ui.Home.gameObject), FeverManager);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -104,6 +107,7 @@ public sealed class GameScene
         GameManager.IsStageMode = PlayerPrefs.GetInt(StageModeKey) != 0;
         GameManager.tutorial = Tutorial;
         GameManager.feverManager = FeverManager;
+        GameManager.coinManager = CoinManager;
         StageManager.gameManager = GameManager;
 
         WorldColours = new GameObject(rt, "WorldColours").AddComponent<WorldColours>();

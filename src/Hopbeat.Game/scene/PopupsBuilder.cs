@@ -24,8 +24,9 @@ internal static class PopupsBuilder
         result.Caption = Label(card, "Caption", "", 58, Centre, new Vector2(0f, -40f), new Vector2(800f, 90f), FontStyle.Normal, Ink);
         result.NextButton = PillButton(card, "NextButton", "NEXT", Centre, new Vector2(0f, -220f), new Vector2(520f, 170f), Mint, MintShade);
         Label(card, "KeysHint", "Enter", 40, Centre, new Vector2(0f, -365f), new Vector2(600f, 60f), FontStyle.Normal, Faint);
-        // The next stage without an advert: the advert's next buttons join when adverts exist.
-        buttons.BuyButton = result.NextButton;
+        // The first next button: it refreshes the coin labels and moves on to the next stage (through the
+        // interstitial once adverts exist). The buy button, the next stage without an advert, joins later.
+        buttons.NextGameStartButtons.Add(result.NextButton);
         focus.firstSelected = result.NextButton;
         return result;
     }
