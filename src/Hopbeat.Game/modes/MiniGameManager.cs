@@ -157,14 +157,18 @@ public sealed class MiniGameManager : Behaviour, ISaveable
     /// <summary>Shows the fire prompt.</summary>
     public void MiniGameTutorial()
     {
-        if (TapToFire is null) return;
-        var prompt = TapToFire.gameObject;
+        Pulse(TapToFire?.gameObject);
+        Pulse(Tap);
+    }
+
+    // Shown with a gentle beat, so the prompt reads as waiting for the player.
+    private static void Pulse(GameObject? prompt)
+    {
+        if (prompt is null) return;
         prompt.SetActive(true);
-        Tap?.SetActive(true);
-        // A gentle beat, so the prompt reads as waiting for the player.
         DOTween.Kill(prompt.transform);
         prompt.transform.localScale = Vector3.One;
-        prompt.transform.DOScale(1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        prompt.transform.DOScale(1.06f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
     }
 
     /// <summary>The cannon fires: hides the fire prompt and stops every target where it is.</summary>
@@ -229,11 +233,14 @@ public sealed class MiniGameManager : Behaviour, ISaveable
 
     private void HidePrompt()
     {
-        if (TapToFire is not null)
-        {
-            DOTween.Kill(TapToFire.gameObject.transform);
-            TapToFire.gameObject.SetActive(false);
-        }
-        Tap?.SetActive(false);
+        Hide(TapToFire?.gameObject);
+        Hide(Tap);
+    }
+
+    private static void Hide(GameObject? prompt)
+    {
+        if (prompt is null) return;
+        DOTween.Kill(prompt.transform);
+        prompt.SetActive(false);
     }
 }

@@ -16,8 +16,8 @@ public sealed class CameraController : SingletonComponent<CameraController>
     private const float Behind = 6.8f;
 
     // Behind and a little above the cannon, looking up the 30° flight line at its targets.
-    private static readonly Vector3 LaunchOffset = new(0f, 1.2f, -6.4f);
-    private static readonly Quaternion LaunchLook = MathUtil.Euler(-2f, 0f, 0f);
+    private static readonly Vector3 LaunchOffset = new(0f, 2.6f, -8.8f);
+    private static readonly Quaternion LaunchLook = MathUtil.Euler(3f, 0f, 0f);
     private const float LaunchTime = 0.5f;
     private const float TurnSpeed = 3f;
 

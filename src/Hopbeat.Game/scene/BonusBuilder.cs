@@ -60,7 +60,12 @@ internal static class BonusBuilder
         ground.tag = "Terrain";
         var scale = standard.localScale;
         ground.transform.localScale = scale;
-        var material = new Material(ShaderKind.Lit, "BonusGround") { mainTexture = StarTexture() };
+        // The cross-fade material is the one that repeats its picture across the ground; it never fades here.
+        var stars = StarTexture();
+        var material = new Material(ShaderKind.CrossFade, "BonusGround");
+        material.SetTexture("_Tex", stars);
+        material.SetTexture("_Tex2", stars);
+        material.SetFloat("_Fading", 0f);
         ModelKit.AddMesh(ground, FeverLook.GroundMesh(scale), material);
         ModelKit.Box(ground, new Vector3(10f, 0.2f, 10f), new Vector3(0f, -0.1f, 0f), trigger: false);
         ground.SetActive(false);

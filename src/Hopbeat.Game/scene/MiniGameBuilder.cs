@@ -34,23 +34,28 @@ internal static class MiniGameBuilder
         TargetSpeed = layout.Select(t => t.Speed).ToArray(),
     };
 
+    // A coral pill (the tap image, with the tapping finger on it) and the words over it, below the cannon; the
+    // keys that fire too are named under the pill.
     private static void Prompt(RectTransform screen, MiniGameManager manager)
     {
-        // The shadow is the prompt itself; the white words and the key hint stand on it.
-        var shadow = Label(screen, "TapToFire", "TAP TO FIRE", 120, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(1000f, 170f), FontStyle.Bold, Ink.WithAlpha(0.35f));
-        Label(shadow.rectTransform, "Words", "TAP TO FIRE", 120, Centre, new Vector2(0f, 8f), new Vector2(1000f, 170f), FontStyle.Bold, Color.white);
-        Label(shadow.rectTransform, "Keys", "or Space / Enter / \u2191", 44, Centre, new Vector2(0f, -105f), new Vector2(900f, 70f), FontStyle.Normal, Color.white.WithAlpha(0.9f));
-        manager.TapToFire = shadow;
-
-        var rest = new Vector2(60f, 300f);
-        var finger = Box("Tap", screen.transform, new Vector2(0.5f, 0f), rest, new Vector2(180f, 225f));
+        var at = new Vector2(0f, 330f);
+        var size = new Vector2(780f, 180f);
+        var pill = Box("Tap", screen.transform, new Vector2(0.5f, 0f), at, size);
+        Panel(Box("Lip", pill.transform, Centre, new Vector2(0f, -12f), size), CoralShade, size.Y / 2f);
+        Panel(Box("Face", pill.transform, Centre, Vector2.Zero, size), Coral, size.Y / 2f);
+        var keys = Box("KeysPill", pill.transform, Centre, new Vector2(0f, -150f), new Vector2(560f, 76f));
+        Panel(keys, Cream.WithAlpha(0.92f), 38f);
+        Label(keys, "Keys", "or Space / Enter / \u2191", 42, Centre, new Vector2(0f, 2f), new Vector2(560f, 76f), FontStyle.Bold, Faint);
+        var rest = new Vector2(300f, -90f);
+        var finger = Box("Finger", pill.transform, Centre, rest, new Vector2(150f, 188f));
         var image = finger.gameObject.AddComponent<Image>();
         image.sprite = TutorialBuilder.DrawFinger();
         image.raycastTarget = false;
-        DOTween.To(() => finger.anchoredPosition, p => finger.anchoredPosition = p, rest + new Vector2(0f, 40f), 0.45f)
+        DOTween.To(() => finger.anchoredPosition, p => finger.anchoredPosition = p, rest + new Vector2(0f, 34f), 0.45f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(finger.transform);
-        manager.Tap = finger.gameObject;
-        shadow.gameObject.SetActive(false);
-        finger.gameObject.SetActive(false);
+        manager.Tap = pill.gameObject;
+        manager.TapToFire = Label(screen, "TapToFire", "TAP TO FIRE", 104, new Vector2(0.5f, 0f), at + new Vector2(0f, 4f), size, FontStyle.Bold, Color.white);
+        manager.TapToFire.gameObject.SetActive(false);
+        pill.gameObject.SetActive(false);
     }
 }

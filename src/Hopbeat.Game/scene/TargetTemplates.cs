@@ -5,8 +5,8 @@ using Hopbeat.Game.Modes;
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
-/// The mini-game's targets, built from primitives: round drums in a colour per look with a bullseye and the
-/// multiplier on the face turned to the cannon (local -z), each breaking into eight pieces; and the golden clear
+/// The mini-game's targets, built from primitives: round drums in a colour per look with the multiplier in that
+/// colour on a cream face turned to the cannon (local -z), each breaking into eight pieces; and the golden clear
 /// target. A target is modelled at 1/60 of its size: the mini-game scales it by 60 × its size factor, and its
 /// debris takes the same scale.
 /// </summary>
@@ -67,14 +67,13 @@ internal static class TargetTemplates
         // The drum's axis is the model's y, turned to the target's z: its front is the cap at -y.
         target.meshes.Add(ModelKit.Part(rt, "Drum", model.transform, kit.Cylinder, kit.Lit(face), Vector3.Zero, new Vector3(1f, 0.07f, 1f)));
         target.meshes.Add(ModelKit.Part(rt, "Rim", model.transform, kit.Ring, kit.Lit(rim), new Vector3(0f, -0.07f, 0f), new Vector3(1f, 1.2f, 1f)));
-        target.meshes.Add(ModelKit.Part(rt, "Ring", model.transform, kit.Cylinder, kit.Lit(Cream), new Vector3(0f, -0.075f, 0f), new Vector3(0.66f, 0.005f, 0.66f)));
-        target.meshes.Add(ModelKit.Part(rt, "Eye", model.transform, kit.Cylinder, kit.Lit(face), new Vector3(0f, -0.08f, 0f), new Vector3(0.42f, 0.005f, 0.42f)));
+        target.meshes.Add(ModelKit.Part(rt, "Face", model.transform, kit.Cylinder, kit.Glow(Cream), new Vector3(0f, -0.075f, 0f), new Vector3(0.74f, 0.005f, 0.74f)));
         var label = ModelKit.Empty(rt, "Label", root.transform, new Vector3(0f, 0f, -0.16f * Unit));
         label.transform.localScale = new Vector3(Unit);
         var text = label.AddComponent<TextMesh>();
         text.fontSize = 10;
         text.characterSize = 0.42f;
-        text.color = Color.white;
+        text.color = rim;
         target.text = text;
         target.CoinParticle = CoinShower(rt, root.transform);
         var hit = root.AddComponent<SphereCollider>();
