@@ -1,5 +1,6 @@
 using System.Collections;
 using Hopbeat.Engine;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Player;
@@ -51,9 +52,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public IUIButtonController? uIButtonController;
     public TutorialManager? tutorial;
     public FeverManager? feverManager;
-    // Still to come, each wired here when it lands: bonus stage, coins, skins, tails and the tail popup,
-    // analytics, adverts and the mini-game. Their buttons' events (next with an advert, rewards, lost skin)
-    // are bound here with them.
+    public CoinManager? coinManager;
+    // Still to come, each wired here when it lands: bonus stage, skins, tails and the tail popup,
+    // analytics, adverts and the mini-game. Their buttons' events (rewards, lost skin) are bound here with them.
 
     private Coroutine? retry;
 
@@ -82,6 +83,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (uIButtonController is not null)
         {
             uIButtonController.GameStart += GameStart;
+            if (coinManager is not null) uIButtonController.NextGameStart += coinManager.InitCoinText;
+            // Adverts: the advert controller's interstitial starts the next stage here once adverts exist.
+            uIButtonController.NextGameStart += NextStageAfterNext;
             if (screenManger is not null) uIButtonController.Back += screenManger.Show;
             if (popupManager is not null)
             {
@@ -158,8 +162,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public void StageClear()
     {
         if (GameTrace.IsOn) GameTrace.Emit("clear");
-        // Bonus stage and mini-game: those levels leave the character and camera to the mini-game,
-        // and only ordinary levels credit the 50 coins, once they exist.
+        // Bonus stage and mini-game: once they exist, their levels skip these three, leaving the
+        // character and camera to the mini-game; only ordinary levels credit the 50 coins.
+        coinManager?.CoinUp(50, 0);
         playerMove?.Clear();
         cameraController?.Clear();
         // Analytics: the clear and the command log are reported here once analytics exists.
@@ -210,7 +215,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         bpmManager?.Reset();
         playerEffectManager?.Reset();
         stageManager?.ReSet();
-        // Coins: the coin counter resets here once coins exist.
+        coinManager?.ReSet();
         uIButtonController?.BackBtnActive();
         state?.ReSet();
     }
@@ -256,6 +261,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     }
 
     private bool PlayFlag() => IsGamePlay;
+
+    private void NextStageAfterNext(string next) => NextStage();
 
     // A retry still waiting would start play again behind the screen the player went to.
     private void StopRetry()

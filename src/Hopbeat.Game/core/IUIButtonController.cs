@@ -6,6 +6,9 @@ public interface IUIButtonController
     /// <summary>A start button.</summary>
     event Action? GameStart;
 
+    /// <summary>A next button of the result popup; always raised with "Next".</summary>
+    event Action<string>? NextGameStart;
+
     /// <summary>The next-stage button of the result popup (no advert).</summary>
     event Action? Buy;
 

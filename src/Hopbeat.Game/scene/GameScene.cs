@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
@@ -45,6 +46,7 @@ public sealed class GameScene
     public FeverLook FeverLook { get; private set; } = null!;
     public TutorialManager Tutorial { get; private set; } = null!;
     public ClearEffectManager ClearEffects { get; private set; } = null!;
+    public CoinManager CoinManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -86,6 +88,7 @@ public sealed class GameScene
         Ui = ScreensBuilder.Build(rt, StageManager, content, WorldColourList(content));
         StageManager.stageBar = Ui.StageBar;
         ComposeFeverAndTutorial(rt, content);
+        CoinManager = WalletBuilder.Build(rt, Ui, FeverManager);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -101,6 +104,7 @@ public sealed class GameScene
         GameManager.IsStageMode = PlayerPrefs.GetInt(GameManager.StageModeKey) != 0;
         GameManager.tutorial = Tutorial;
         GameManager.feverManager = FeverManager;
+        GameManager.coinManager = CoinManager;
         StageManager.gameManager = GameManager;
         Ui.Settings.gameManager = GameManager;
 

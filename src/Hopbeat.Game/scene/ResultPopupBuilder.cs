@@ -75,7 +75,9 @@ internal static class ResultPopupBuilder
         result.NextButton = PillButton(nextFace, "NextButton", "NEXT", Centre, Vector2.Zero, new Vector2(520f, 170f), Mint, MintShade);
         var hint = Label(next, "KeysHint", "Enter", 40, Bottom, new Vector2(0f, 10f), new Vector2(400f, 56f), FontStyle.Normal, Faint);
         hint.gameObject.AddComponent<FadeTextElement>().onAlpha = Faint.a;
-        buttons.BuyButton = result.NextButton;
+        // The first next button: it refreshes the coin labels and moves on to the next stage (through the
+        // interstitial once adverts exist). The buy button, the next stage without an advert, joins later.
+        buttons.NextGameStartButtons.Add(result.NextButton);
         focus.firstSelected = result.NextButton;
 
         // Over everything: the blockers, then the coins on their way to the wallet.

@@ -70,6 +70,10 @@ public sealed class ResultPopup : PopupControl
     public ChestOpening? coinChest;
 
     public RewardCoinAni? rewardCoinAni;
+
+    /// <summary>The wallet: the coins fly only for a stage that paid some.</summary>
+    public CoinManager? coinManager;
+
     public StageManager? stageManager;
 
     /// <summary>Runs the result animation: it starts at the clear, before this popup's object is active.</summary>
@@ -251,7 +255,7 @@ public sealed class ResultPopup : PopupControl
             coinChest.Play();
             SoundManager.Instance?.Play("chest_open");
         }
-        if (rewardCoinAni is not null) _ = rewardCoinAni.AnimationPlay();
+        if (rewardCoinAni is not null && coinManager is { Coinsobtained: > 0 }) _ = rewardCoinAni.AnimationPlay();
     }
 
     private void StartNextButton()
