@@ -26,7 +26,7 @@ internal static class HomeScreenBuilder
         home.group = group;
         home.focus = focus;
 
-        var card = Box("TitleCard", panel.transform, Top, new Vector2(0f, -360f), new Vector2(900f, 640f));
+        var card = Box("TitleCard", panel.transform, Top, new Vector2(0f, -470f), new Vector2(900f, 640f));
         Panel(card, Card, 90f);
         FadeIn(card);
         SlideIn(card, SlideElement.From.Up, new Vector2(0f, 1f));

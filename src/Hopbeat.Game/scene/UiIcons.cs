@@ -40,7 +40,8 @@ internal static class UiIcons
         Label(face, "Glyph", glyph, (int)(face.sizeDelta.Y * 0.5f), Centre, new Vector2(0f, 2f), face.sizeDelta, FontStyle.Bold, colour);
 
     /// <summary>A musical note.</summary>
-    public static void Note(RectTransform face) => Glyph("\u266A", Coral)(face);
+    public static void Note(RectTransform face) =>
+        Label(face, "Glyph", "\u266A", (int)(face.sizeDelta.Y * 0.7f), Centre, new Vector2(-2f, 2f), face.sizeDelta, FontStyle.Bold, Coral);
 
     /// <summary>A phone with two buzz marks either side.</summary>
     public static void Phone(RectTransform face)
