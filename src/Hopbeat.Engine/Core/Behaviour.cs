@@ -20,6 +20,12 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal readonly BehaviourHooks hooks;
 
+    // Places in the scene's per-frame lists and in the one engine system list it may join (render, audio).
+    internal int fixedSlot = -1;
+    internal int updateSlot = -1;
+    internal int lateSlot = -1;
+    internal int systemSlot = -1;
+
     protected Behaviour()
     {
         hooks = BehaviourHooks.For(GetType());
