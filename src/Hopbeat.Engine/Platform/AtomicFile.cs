@@ -53,7 +53,7 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves a damaged file out of the way as "&lt;name&gt;.bad-&lt;UTC yyyyMMdd-HHmmss&gt;" (with a counter
+    /// Moves a damaged file (or a folder standing in its place) out of the way as "&lt;name&gt;.bad-&lt;UTC yyyyMMdd-HHmmss&gt;" (with a counter
     /// when that name is taken) and logs a warning naming the file and the reason, so the player's
     /// data can still be recovered by hand. Returns the new path, or null when the file could not be moved.
     /// </summary>
@@ -68,7 +68,8 @@ public static class AtomicFile
             string target = stem;
             for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
                 target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(full, target, overwrite: false);
+            if (Directory.Exists(full)) Directory.Move(full, target);
+            else File.Move(full, target, overwrite: false);
             Debug.LogWarning($"Storage :: {full} is damaged ({reason}); moved it aside to {target}");
             return target;
         }
@@ -77,6 +78,23 @@ public static class AtomicFile
             Debug.LogWarning($"Storage :: {full} is damaged ({reason}) and could not be moved aside ({e.Message})");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Removes the temp files an earlier run of the game left beside <paramref name="path"/> when it was killed in
+    /// the middle of a write. The file itself is never touched: the old content or the new one is always whole.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, $".{Path.GetFileName(full)}.*.tmp"))
+                TryDelete(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string path)

@@ -51,15 +51,22 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// The usable data folder for a host, or null with the warning the host prints once when the
-    /// game has to run without saving.
+    /// The data folder for a host, and whether it can be written. A folder that exists but cannot be
+    /// written (a read-only folder or file system) is still returned, so the game reads what is there.
+    /// When the game has to run without saving, <paramref name="warning"/> is the line the host logs once.
     /// </summary>
-    public static string? Prepare(string? explicitDir, out string? warning)
+    public static string? Prepare(string? explicitDir, out bool writable, out string? warning)
     {
         string path = Resolve(explicitDir);
-        if (TryPrepare(path, out var error))
+        writable = TryPrepare(path, out var error);
+        if (writable)
         {
             warning = null;
+            return path;
+        }
+        if (path.Length > 0 && Directory.Exists(path))
+        {
+            warning = $"data folder {path} can be read but not written ({error}); the game reads its files but saves nothing this run";
             return path;
         }
         warning = $"data folder {path} cannot be used ({error}); the game will run without saving";

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Obstacles;
+using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
 
 namespace Hopbeat.Game.Core;
@@ -135,6 +136,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Fever, tutorial and skins: the gauge hides, the hints reset and the skin gauge fills here once they exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
+        // A cleared level is written at once: on a desktop a kill comes without a pause.
+        if (SaveManager.Exists()) SaveManager.Instance!.Save();
         // Buttons: the back button is switched off here once it exists.
     }
 

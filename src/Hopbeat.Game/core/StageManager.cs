@@ -13,6 +13,9 @@ namespace Hopbeat.Game.Core;
 /// </summary>
 public sealed class StageManager : Behaviour, ISaveable
 {
+    /// <summary>The most levels a save may count; a larger count is a damaged save, and one more clear must not overflow.</summary>
+    public const int MaxTotalGameCount = 999_999_999;
+
     private static readonly List<Transform> NoTiles = new();
 
     // Progress, kept in the "Stage" block of the save file.
@@ -72,7 +75,7 @@ public sealed class StageManager : Behaviour, ISaveable
         StageNum = block.ReadInt("StageNum");
         WorldNum = block.ReadInt("WorldNum");
         AllClear = block.ReadBool("AllClear");
-        TotalGameCount = block.ReadInt("TotalGameCount");
+        TotalGameCount = block.ReadInt("TotalGameCount", 1, MaxTotalGameCount);
     }
 
     protected override void Start()
@@ -127,7 +130,7 @@ public sealed class StageManager : Behaviour, ISaveable
     public void StageClear()
     {
         clearEffectManager?.Clear();
-        TotalGameCount += 1;
+        if (TotalGameCount < MaxTotalGameCount) TotalGameCount += 1;
         if (!AllClear)
         {
             if (WorldNum != WorldMaxCount)

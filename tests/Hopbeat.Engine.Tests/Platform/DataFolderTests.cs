@@ -34,7 +34,8 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(path));
         Assert.Empty(Directory.GetFileSystemEntries(path));
 
-        Assert.Equal(path, DataFolder.Prepare(path, out var warning));
+        Assert.Equal(path, DataFolder.Prepare(path, out bool writable, out var warning));
+        Assert.True(writable);
         Assert.Null(warning);
     }
 
@@ -48,7 +49,8 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(DataFolder.TryPrepare(path, out var error));
         Assert.False(string.IsNullOrEmpty(error));
 
-        Assert.Null(DataFolder.Prepare(path, out var warning));
+        Assert.Null(DataFolder.Prepare(path, out bool writable, out var warning));
+        Assert.False(writable);
         Assert.Equal($"data folder {path} cannot be used ({error}); the game will run without saving", warning);
     }
 

@@ -188,9 +188,9 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void A_save_that_cannot_write_warns_once_and_keeps_the_values()
     {
-        Directory.CreateDirectory(SettingsFile); // something in the way of the file
         using var rt = NewGame();
         rt.Prefs.SetInt("a", 1);
+        Directory.CreateDirectory(SettingsFile); // something in the way of the file, after it was read
         for (int i = 0; i < 3; i++)
         {
             rt.Prefs.Save();
@@ -202,6 +202,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Directory.Delete(SettingsFile);
         rt.Prefs.Save();
+        rt.Step(1f / 60); // one write a frame: this frame already tried
         using var next = NewGame();
         Assert.Equal(1, next.Prefs.GetInt("a"));
     }
