@@ -69,7 +69,9 @@ public static class StoreFile
     public static bool CanReplace(string path, out string? problem)
     {
         problem = null;
-        if (!File.Exists(path)) return true;
+        // Nothing to keep in a missing or empty file; and opening a FIFO for writing would wait for a reader.
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return true;
         try
         {
             // Opening for writing without truncating changes nothing in the file.

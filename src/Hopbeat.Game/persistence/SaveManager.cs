@@ -93,7 +93,6 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         json = null;
         var path = SaveFilePath;
         if (path.Length == 0) return false;
-        MayWrite(path); // says once, at start-up, when the file will be left as it is
         var bytes = StoreFile.Read(path, MaxFileBytes, out var problem);
         if (bytes is null)
         {
@@ -106,6 +105,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
             if (json is JsonObject root)
             {
                 CheckBlocks(root);
+                MayWrite(path); // says once, at start-up, when the file will be left as it is
                 return true;
             }
             MoveAside(path, "it does not hold a JSON object");
