@@ -1,0 +1,92 @@
+using Hopbeat.Desktop.Cli;
+using Hopbeat.Engine;
+using Hopbeat.Game.Core;
+
+namespace Hopbeat.Desktop.Tests;
+
+/// <summary>The real game on a data folder it can read but not write: it plays on from the save, writes nothing, and says so once.</summary>
+public class ReadOnlyDataTests
+{
+    private const string SevenLevelsIn = "{\"Stage\":{\"StageNum\":0,\"WorldNum\":1,\"AllClear\":false,\"TotalGameCount\":7}}";
+
+    /// <summary>Rides the run: keeps the game for its log and notes the level count at every level start.</summary>
+    private sealed class Watch : IRunHook
+    {
+        public GameRuntime? Runtime;
+        public readonly List<int> Starts = new();
+
+        public bool StopRequested => false;
+
+        public void Started(GameRuntime runtime)
+        {
+            Runtime = runtime;
+            GameTrace.Of(runtime).Emitted += e =>
+            {
+                if (e.Type != "level_start") return;
+                foreach (var (key, value) in e.Fields)
+                    if (key == "total_game_count") Starts.Add((int)value!);
+            };
+        }
+
+        public void Ended(RunTotals totals) { }
+
+        public List<string> Warnings => Runtime!.Log.Entries.Where(e => e.Type >= LogType.Warning).Select(e => e.Message).ToList();
+    }
+
+    private static (int code, Watch watch) PlayTwoLevels(string folder)
+    {
+        var watch = new Watch();
+        int code = CliApp.Run(["--headless", "--bot", "--levels", "2", "--data-dir", folder], TextWriter.Null, new StringWriter(), s =>
+        {
+            s.Hooks.Add(watch);
+            return s;
+        });
+        return (code, watch);
+    }
+
+    private static Dictionary<string, string> Contents(string folder) =>
+        Directory.GetFiles(folder).ToDictionary(Path.GetFileName, f => Convert.ToHexString(File.ReadAllBytes(f)))!;
+
+    [ImmutableFact]
+    public void A_folder_that_cannot_be_written_is_played_from_and_left_exactly_as_it_was()
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp.File("save.json"), SevenLevelsIn);
+        File.WriteAllText(tmp.File("settings.json"), "{\"ints\":{\"RatingStart\":2},\"floats\":{},\"strings\":{}}");
+        var before = Contents(tmp.Path);
+
+        Immutable.Set(tmp.Path, true);
+        (int code, Watch watch) run;
+        try { run = PlayTwoLevels(tmp.Path); }
+        finally { Immutable.Set(tmp.Path, false); }
+
+        Assert.Equal(0, run.code);
+        Assert.Equal(7, run.watch.Starts[0]);
+        Assert.True(run.watch.Starts.Count >= 2);
+        var warning = Assert.Single(run.watch.Warnings);
+        Assert.StartsWith($"data folder {tmp.Path} can be read but not written (", warning);
+        Assert.EndsWith("); the game reads its files but saves nothing this run", warning);
+        Assert.Equal(before, Contents(tmp.Path));
+    }
+
+    [ImmutableFact]
+    public void A_save_that_cannot_be_written_is_played_from_and_kept_while_the_rest_is_saved()
+    {
+        using var tmp = new TempFolder();
+        var save = tmp.File("save.json");
+        File.WriteAllText(save, SevenLevelsIn);
+
+        Immutable.Set(save, true);
+        (int code, Watch watch) run;
+        try { run = PlayTwoLevels(tmp.Path); }
+        finally { Immutable.Set(save, false); }
+
+        Assert.Equal(0, run.code);
+        Assert.Equal(7, run.watch.Starts[0]);
+        var warning = Assert.Single(run.watch.Warnings);
+        Assert.StartsWith("Save :: save.json can be read but not written (", warning);
+        Assert.Equal(SevenLevelsIn, File.ReadAllText(save));
+        Assert.True(File.Exists(tmp.File("hopbeat.log")));
+        Assert.Empty(Directory.GetFiles(tmp.Path, ".save.json.*"));
+    }
+}
