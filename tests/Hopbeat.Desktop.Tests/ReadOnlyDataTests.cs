@@ -45,7 +45,7 @@ public class ReadOnlyDataTests
     }
 
     private static Dictionary<string, string> Contents(string folder) =>
-        Directory.GetFiles(folder).ToDictionary(Path.GetFileName, f => Convert.ToHexString(File.ReadAllBytes(f)))!;
+        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f)));
 
     [ImmutableFact]
     public void A_folder_that_cannot_be_written_is_played_from_and_left_exactly_as_it_was()

@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu = new();
     private readonly LitShader _lit = new();
+    private readonly CrossFadeShader _crossFade = new();
     private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
     private readonly TextRenderer _regular = new(TextRenderer.RegularFontPath);
     private readonly EffectsRenderer _effects;
@@ -76,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var amb = new Vector3(env.ambientLight.r, env.ambientLight.g, env.ambientLight.b);
         var fogColor = new Vector3(env.fogColor.r, env.fogColor.g, env.fogColor.b);
         _lit.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, new Vector2(env.fogStartDistance, env.fogEndDistance));
+        _crossFade.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, new Vector2(env.fogStartDistance, env.fogEndDistance));
 
         _deferred.Clear();
         var renderers = world.Renderers;
@@ -134,6 +136,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = mr.filter?.mesh;
         if (mesh is null || mesh.triangles.Count == 0) return;
         var mat = mr.sharedMaterial;
+        if (mat is { shader: ShaderKind.CrossFade })
+        {
+            _crossFade.Draw(_gpu, mr, mesh, mat, opaque);
+            return;
+        }
         var colour = mat?.color ?? EColor.white;
         if (opaque) colour = colour.WithAlpha(1f);
         var maps = _material.Maps;
@@ -160,6 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(_material);
         _lit.Dispose();
+        _crossFade.Dispose();
         _text.Dispose();
         _regular.Dispose();
         _gpu.Dispose();
