@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Hopbeat.Engine;
-using Hopbeat.Game.Scenes;
 using Hopbeat.Game.Tests.Autoplay;
 
 namespace Hopbeat.Game.Tests.Persistence;
@@ -10,49 +9,23 @@ namespace Hopbeat.Game.Tests.Persistence;
 /// <summary>The save file as the whole game meets it: damaged, out of range, read-only, and written as the player goes.</summary>
 public class SaveFileGameTests
 {
-    private const float Frame = 1f / 60;
-
-    private static readonly GameContent Content = GameContent.Load();
-
     /// <summary>A save of a player ten levels in, with the sound off.</summary>
     private const string TenLevelsIn =
         "{\"Stage\":{\"StageNum\":3,\"WorldNum\":1,\"AllClear\":false,\"TotalGameCount\":10},\"SoundManger\":{\"Sound\":false,\"Vibration\":true}}";
 
-    /// <summary>The real game on a data folder, stepped once so every component has started.</summary>
-    private sealed class Game : IDisposable
+    private static string Caption(GameHarness game) => game.Scene.HomeScreen.StageText!.text;
+
+    private static IEnumerable<string> Warnings(GameHarness game)
+        => game.Runtime.Log.Entries.Where(e => e.Type == LogType.Warning).Select(e => e.Message);
+
+    /// <summary>Play, a focus loss and the window closing: every moment the game saves.</summary>
+    private static void PlayAndClose(GameHarness game)
     {
-        private readonly GameRuntime.Scope scope;
-
-        public Game(string folder, bool readOnlyData = false)
-        {
-            Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, PersistentDataPath = folder, ReadOnlyData = readOnlyData });
-            scope = Runtime.Enter();
-            Scene = GameScene.Build(Runtime, Content);
-            Runtime.Step(Frame);
-        }
-
-        public GameRuntime Runtime { get; }
-        public GameScene Scene { get; }
-
-        public string Caption => Scene.HomeScreen.StageText!.text;
-
-        public IEnumerable<string> Warnings => Runtime.Log.Entries.Where(e => e.Type == LogType.Warning).Select(e => e.Message);
-
-        /// <summary>Play, a focus loss and the window closing: every moment the game saves.</summary>
-        public void PlayAndClose()
-        {
-            Runtime.Input.TapKey(KeyCode.Space);
-            for (int i = 0; i < 60; i++) Runtime.Step(Frame);
-            Runtime.SetPaused(true);
-            Runtime.SetPaused(false);
-            Runtime.Shutdown();
-        }
-
-        public void Dispose()
-        {
-            scope.Dispose();
-            Runtime.Dispose();
-        }
+        game.Key(KeyCode.Space);
+        game.Step(60);
+        game.Runtime.SetPaused(true);
+        game.Runtime.SetPaused(false);
+        game.Runtime.Shutdown();
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -126,13 +99,13 @@ public class SaveFileGameTests
         bool fifo = kind.Contains("FIFO");
         string before = fifo ? "" : Snapshot(save);
 
-        using (var game = new Game(folder.Path))
+        using (var game = new GameHarness(dataPath: folder.Path))
         {
-            Assert.Equal("Level 1", game.Caption);
+            Assert.Equal("Level 1", Caption(game));
             Assert.Equal(1, game.Scene.StageManager.TotalGameCount);
             Assert.True(game.Scene.SoundManager.Sound.Value);
-            Assert.Contains(game.Warnings, w => w.StartsWith("Save :: save.json could not be read (", StringComparison.Ordinal));
-            game.PlayAndClose();
+            Assert.Contains(Warnings(game), w => w.StartsWith("Save :: save.json could not be read (", StringComparison.Ordinal));
+            PlayAndClose(game);
         }
 
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "save.json.bad-*"));
@@ -146,10 +119,10 @@ public class SaveFileGameTests
     {
         using var folder = new TempFolder();
         File.WriteAllBytes(folder.File("save.json"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(TenLevelsIn)]);
-        using var game = new Game(folder.Path);
-        Assert.Equal("Level 10", game.Caption);
+        using var game = new GameHarness(dataPath: folder.Path);
+        Assert.Equal("Level 10", Caption(game));
         Assert.False(game.Scene.SoundManager.Sound.Value);
-        Assert.Empty(game.Warnings);
+        Assert.Empty(Warnings(game));
     }
 
     [Theory]
@@ -162,10 +135,10 @@ public class SaveFileGameTests
     {
         using var folder = new TempFolder();
         folder.Write("save.json", "{\"Stage\":{\"StageNum\":0,\"WorldNum\":0,\"AllClear\":false,\"TotalGameCount\":" + saved + "}}");
-        using var game = new Game(folder.Path);
+        using var game = new GameHarness(dataPath: folder.Path);
         Assert.Equal(count, game.Scene.StageManager.TotalGameCount);
-        Assert.Equal($"Level {count}", game.Caption);
-        Assert.Contains(game.Warnings, w => w.StartsWith("Save :: $.Stage.TotalGameCount is ", StringComparison.Ordinal) && w.EndsWith($"; using {count}", StringComparison.Ordinal));
+        Assert.Equal($"Level {count}", Caption(game));
+        Assert.Contains(Warnings(game), w => w.StartsWith("Save :: $.Stage.TotalGameCount is ", StringComparison.Ordinal) && w.EndsWith($"; using {count}", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(folder.Path, "save.json.bad-*"));
 
         game.Scene.StageManager.StageClear(); // one more clear never wraps round
@@ -180,18 +153,18 @@ public class SaveFileGameTests
         folder.Write("settings.json", "{\"ints\":{\"RatingStart\":3},\"floats\":{},\"strings\":{}}");
         var before = Directory.GetFiles(folder.Path).Order().Select(f => Snapshot(f)).ToList();
 
-        using (var game = new Game(folder.Path, readOnlyData: true))
+        using (var game = new GameHarness(dataPath: folder.Path, readOnlyData: true))
         {
-            Assert.Equal("Level 10", game.Caption);
+            Assert.Equal("Level 10", Caption(game));
             Assert.False(game.Scene.SoundManager.Sound.Value);
             Assert.Equal(3, PlayerPrefs.GetInt("RatingStart"));
             PlayerPrefs.SetInt("RatingStart", 4);
             game.Scene.SoundManager.SoundOnOff();
             game.Scene.StageManager.StageClear();
-            game.PlayAndClose();
+            PlayAndClose(game);
             Assert.Equal(4, PlayerPrefs.GetInt("RatingStart")); // kept for this run
             // The host says once that the folder cannot be written; the stores add nothing each time they would save.
-            Assert.Empty(game.Warnings);
+            Assert.Empty(Warnings(game));
         }
         Assert.Equal(before, Directory.GetFiles(folder.Path).Order().Select(f => Snapshot(f)).ToList());
     }
@@ -211,7 +184,7 @@ public class SaveFileGameTests
     public void Flipping_a_sound_switch_or_changing_a_stored_setting_is_written_at_once()
     {
         using var folder = new TempFolder();
-        using var game = new Game(folder.Path);
+        using var game = new GameHarness(dataPath: folder.Path);
         var sound = game.Scene.SoundManager;
 
         sound.SoundOnOff();
@@ -220,7 +193,7 @@ public class SaveFileGameTests
         Assert.Contains("\"SoundManger\":{\"Sound\":false,\"Vibration\":false}", File.ReadAllText(folder.File("save.json")));
 
         PlayerPrefs.SetString("first_version", "0.1.0");
-        game.Runtime.Step(Frame); // written at the end of the frame
+        game.Step(); // written at the end of the frame
         Assert.Contains("\"first_version\": \"0.1.0\"", File.ReadAllText(folder.File("settings.json")));
     }
 }
