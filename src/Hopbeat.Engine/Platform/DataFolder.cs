@@ -20,7 +20,10 @@ public static class DataFolder
         return string.IsNullOrEmpty(home) ? "" : Path.Combine(home, ".local", "share", appFolderName);
     }
 
-    /// <summary>Creates the folder if needed and proves it is writable by writing and deleting a probe file.</summary>
+    /// <summary>
+    /// Creates the folder if needed and proves it is writable by writing and deleting a probe file (and any probe an
+    /// earlier run left when it was killed).
+    /// </summary>
     public static bool TryPrepare(string path, out string? error)
     {
         if (string.IsNullOrWhiteSpace(path))
@@ -38,6 +41,8 @@ public static class DataFolder
                 s.Flush(flushToDisk: true);
             }
             File.Delete(probe);
+            // A run killed between these lines left its probe behind: it goes now.
+            foreach (var leftover in Directory.EnumerateFiles(path, ".probe-*.tmp")) File.Delete(leftover);
             error = null;
             return true;
         }

@@ -40,6 +40,15 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_probe_left_by_a_run_killed_in_the_middle_of_its_check_is_removed_and_nothing_else()
+    {
+        File.WriteAllText(_dir.File(".probe-0123456789abcdef0123456789abcdef.tmp"), "");
+        File.WriteAllText(_dir.File("save.json"), "{}");
+        Assert.True(DataFolder.TryPrepare(_dir.Path, out _));
+        Assert.Equal(["save.json"], _dir.Names());
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_is_reported_and_the_game_runs_without_saving()
     {
         var blocker = _dir.File("file");
