@@ -35,14 +35,8 @@ public class BoardTeardownBenchmarks
         _level = new LevelData(new TextAsset("bench-board", LevelWriter.Write(layout)), 0, 0);
         _runtime = new GameRuntime(new RuntimeOptions { Seed = 1 });
         using var _ = _runtime.Enter();
-        _runtime.Scene.Build(() =>
-        {
-            _bpm = new GameObject("BpmManager").AddComponent<BpmManager>();
-            _board = new GameObject("TileGenerate").AddComponent<TileGenerate>();
-            _board.BpmManager = _bpm;
-            _board.TileParent = new GameObject("Tiles").transform;
-            BoardTemplates.Create(Color.white).Wire(_board);
-        });
+        _runtime.Scene.Build(() => _board = BoardRig.Build(_runtime, BoardTemplates.Create(Color.white)));
+        _bpm = _board.BpmManager!;
         _runtime.Step(1f / 60);
     }
 

@@ -66,7 +66,9 @@ internal static class MemoryRun
             this.runtime = runtime;
             GameTrace.Of(runtime).Emitted += e =>
             {
-                if (e.Type == "clear") cleared++;
+                if (e.Type == "level_start" && cleared + failed == 0)
+                    output.WriteLine("playing " + string.Join(' ', e.Fields.Select(f => $"{f.Key}={f.Value}")));
+                else if (e.Type == "clear") cleared++;
                 else if (e.Type == "fail") failed++;
             };
         }

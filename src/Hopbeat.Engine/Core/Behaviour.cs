@@ -25,6 +25,7 @@ public abstract class Behaviour : Component
     internal int updateSlot = -1;
     internal int lateSlot = -1;
     internal int systemSlot = -1;
+    internal List<Coroutine>? coroutines; // the ones running, so stopping them never searches every sequence
 
     protected Behaviour()
     {
