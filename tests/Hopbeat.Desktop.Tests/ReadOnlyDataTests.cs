@@ -44,14 +44,24 @@ public class ReadOnlyDataTests
         return (code, watch);
     }
 
+    /// <summary>Every file under the folder, by its path inside it, with its bytes.</summary>
     private static Dictionary<string, string> Contents(string folder) =>
-        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f)));
+        Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f), f => Convert.ToHexString(File.ReadAllBytes(f)));
+
+    /// <summary>A folder a player has used: a level cleared (so the wallet has its file), then the save put seven levels in.</summary>
+    private static void PlayedOnce(string folder)
+    {
+        Assert.Equal(0, CliApp.Run(["--headless", "--bot", "--levels", "1", "--data-dir", folder], TextWriter.Null, TextWriter.Null));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(folder, "save")));
+        File.WriteAllText(Path.Combine(folder, "save.json"), SevenLevelsIn);
+    }
 
     [ImmutableFact]
     public void A_folder_that_cannot_be_written_is_played_from_and_left_exactly_as_it_was()
     {
         using var tmp = new TempFolder();
-        File.WriteAllText(tmp.File("save.json"), SevenLevelsIn);
+        PlayedOnce(tmp.Path);
         File.WriteAllText(tmp.File("settings.json"), "{\"ints\":{\"RatingStart\":2},\"floats\":{},\"strings\":{}}");
         var before = Contents(tmp.Path);
 
@@ -73,8 +83,10 @@ public class ReadOnlyDataTests
     public void A_save_that_cannot_be_written_is_played_from_and_kept_while_the_rest_is_saved()
     {
         using var tmp = new TempFolder();
+        PlayedOnce(tmp.Path);
         var save = tmp.File("save.json");
-        File.WriteAllText(save, SevenLevelsIn);
+        var wallet = Directory.GetFiles(tmp.File("save")).Single();
+        var coinsBefore = File.ReadAllBytes(wallet);
 
         Immutable.Set(save, true);
         (int code, Watch watch) run;
@@ -86,7 +98,9 @@ public class ReadOnlyDataTests
         var warning = Assert.Single(run.watch.Warnings);
         Assert.StartsWith("Save :: save.json can be read but not written (", warning);
         Assert.Equal(SevenLevelsIn, File.ReadAllText(save));
-        Assert.True(File.Exists(tmp.File("hopbeat.log")));
         Assert.Empty(Directory.GetFiles(tmp.Path, ".save.json.*"));
+        // The rest is saved as usual: the log, and the coins of the two clears.
+        Assert.True(File.Exists(tmp.File("hopbeat.log")));
+        Assert.NotEqual(coinsBefore, File.ReadAllBytes(wallet));
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Hopbeat.Desktop.Cli;
 using Hopbeat.Engine;
@@ -10,34 +10,46 @@ namespace Hopbeat.Desktop.Tests;
 /// <summary>The real program ended from outside while the bot plays: killed outright, or asked to stop by a signal.</summary>
 public partial class StopAndKillTests(ITestOutputHelper output)
 {
-    [GeneratedRegex(@"^(save\.json|settings\.json|hopbeat\.log|\.(save|settings)\.json\.[0-9a-f]{32}\.tmp|\.probe-[0-9a-f]{32}\.tmp)$")]
-    private static partial Regex DataFile();
+    // The stores, the log, and what a kill may leave: a write's temp file or the folder's write check (the next start removes them).
+    [GeneratedRegex(@"^(save\.json|settings\.json|hopbeat\.log|save|\.(save|settings)\.json\.[0-9a-f]{32}\.tmp|\.probe-[0-9a-f]{32}\.tmp)$")]
+    private static partial Regex DataFolderEntry();
 
-    /// <summary>The level count in save.json, or null when there is no file yet; the file must always parse.</summary>
-    private static int? SavedCount(string folder)
-    {
-        var path = Path.Combine(folder, "save.json");
-        if (!File.Exists(path)) return null;
-        using var save = JsonDocument.Parse(File.ReadAllBytes(path));
-        return save.RootElement.GetProperty("Stage").GetProperty("TotalGameCount").GetInt32();
-    }
+    // A keyed save file, named by its key's hash, or a temp file of one of its writes.
+    [GeneratedRegex(@"^(\.)?[A-Za-z0-9_=-]+(?(1)\.[0-9a-f]{32}\.tmp)$")]
+    private static partial Regex SaveFolderEntry();
+
+    [GeneratedRegex(@"\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TempFile();
+
+    /// <summary>The level count of save.json and the coins of the wallet; a folder without them counts as a fresh start.</summary>
+    private readonly record struct Progress(int Games, int Coins);
 
     /// <summary>
-    /// Only whole store files, the log, and at most one unfinished write per store and one write check of the folder
-    /// (the next start removes them): nothing damaged, nothing set aside.
+    /// Reads every store of <paramref name="folder"/> with <c>hopbeat data show</c>, which decodes each file the way the
+    /// game does and names any it cannot: nothing may be damaged or set aside, and nothing else may lie there.
     /// </summary>
-    private static void AssertNothingDamaged(string folder)
+    private static Progress Read(string folder)
     {
-        if (!Directory.Exists(folder)) return; // killed before the game made it
-        var names = Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).ToList();
-        Assert.All(names, n => Assert.Matches(DataFile(), n!));
-        foreach (var store in new[] { ".save.json.", ".settings.json.", ".probe-" })
-            Assert.True(names.Count(n => n!.StartsWith(store, StringComparison.Ordinal)) <= 1, string.Join(", ", names));
-        var settings = Path.Combine(folder, "settings.json");
-        if (File.Exists(settings)) JsonDocument.Parse(File.ReadAllBytes(settings)).Dispose();
+        if (!Directory.Exists(folder)) return new Progress(1, 0); // killed before the game made it
+        Assert.All(Directory.GetFileSystemEntries(folder).Select(Path.GetFileName), n => Assert.Matches(DataFolderEntry(), n!));
+        var keyed = Path.Combine(folder, "save");
+        if (Directory.Exists(keyed))
+            Assert.All(Directory.GetFileSystemEntries(keyed).Select(Path.GetFileName), n => Assert.Matches(SaveFolderEntry(), n!));
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.True(CliApp.Run(["data", "show", "--data-dir", folder], stdout, stderr) == 0, $"{stderr}{stdout}");
+        var stores = JsonNode.Parse(stdout.ToString())!;
+        Assert.Empty(stores["set_aside"]!.AsArray());
+        Assert.Empty(stores["damaged"]!.AsObject());
+        return new Progress((int?)stores["save.json"]?["Stage"]?["TotalGameCount"] ?? 1, (int?)stores["save"]?["currency_manager"]?["Coin"] ?? 0);
     }
 
-    /// <summary>The warnings the real game logs when it opens <paramref name="folder"/> and runs a few frames on it.</summary>
+    /// <summary>Every temp file under <paramref name="folder"/>.</summary>
+    private static string[] Temps(string folder) =>
+        Directory.GetFiles(folder, ".*", SearchOption.AllDirectories).Where(f => TempFile().IsMatch(f) || f.Contains(".probe-", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>The warnings the real game logs when it opens <paramref name="folder"/>, runs a few frames on it and closes.</summary>
     private static List<string> WarningsOnOpening(string folder)
     {
         GameRuntime? runtime = null;
@@ -66,18 +78,18 @@ public partial class StopAndKillTests(ITestOutputHelper output)
         var hang = TimeSpan.FromMinutes(2); // only so a broken build cannot hang the run; nothing is timed
         int chains = 0, clears = 0, killedAfterAClear = 0, killedEarly = 0, killedInAWrite = 0;
         string folder = "";
-        int saved = 0;
+        var saved = new Progress(1, 0);
         void NewChain()
         {
             folder = Path.Combine(tmp.Path, "chain" + ++chains);
-            saved = 0;
+            saved = new Progress(1, 0);
         }
         NewChain();
         for (int kill = 1; kill <= Kills; kill++)
         {
             // A data folder is played on, run after run, until the bot is a dozen levels in. Each run is killed at a
             // random moment: in its start-up, in the middle of a level, or right after one of its first clears,
-            // when the save is being written.
+            // while the saves are being written.
             using var child = new ChildGame("--headless", "--bot", "--seed", random.Next(1, 1000).ToString(CultureInfo.InvariantCulture), "--data-dir", folder);
             int waitFor = random.Next(0, 3);
             if (waitFor > 0) Assert.True(child.WaitForClears(waitFor, hang), $"kill {kill}: no clear came\n{child.Stderr}");
@@ -89,21 +101,23 @@ public partial class StopAndKillTests(ITestOutputHelper output)
             clears += cleared.Count;
             if (waitFor > 0) killedAfterAClear++;
             else if (cleared.Count == 0) killedEarly++;
-            AssertNothingDamaged(folder);
-            if (Directory.Exists(folder) && Directory.GetFiles(folder, ".*.tmp").Length > 0) killedInAWrite++;
-            int now = SavedCount(folder) ?? 1;
-            Assert.True(now >= saved, $"kill {kill}: the save went back from game {saved} to {now}");
+            if (Directory.Exists(folder) && Temps(folder).Length > 0) killedInAWrite++;
+
+            var now = Read(folder);
+            Assert.True(now.Games >= saved.Games, $"kill {kill}: the save went back from game {saved.Games} to {now.Games}");
             // The level whose clear was printed last may be the one in progress at the kill (its save was still
             // to come); every level cleared before it is on disk.
-            if (cleared.Count > 0) Assert.True(now >= cleared[^1], $"kill {kill}: game {cleared[^1]} was cleared but the save says {now}");
-            if (cleared.Count > 1) Assert.True(now > cleared[^2], $"kill {kill}: game {cleared[^2]} was cleared before game {cleared[^1]} but the save says {now}");
+            if (cleared.Count > 0) Assert.True(now.Games >= cleared[^1], $"kill {kill}: game {cleared[^1]} was cleared but the save says {now.Games}");
+            if (cleared.Count > 1) Assert.True(now.Games > cleared[^2], $"kill {kill}: game {cleared[^2]} was cleared before game {cleared[^1]} but the save says {now.Games}");
+            // The wallet is written in the background, so only this much is certain: it never goes back.
+            Assert.True(now.Coins >= saved.Coins, $"kill {kill}: the wallet went back from {saved.Coins} to {now.Coins} coins");
             saved = now;
-            if (saved >= 12 || kill == Kills)
+            if (saved.Games >= 12 || kill == Kills)
             {
-                // The game's own strict readers find every file of the chain whole.
+                // The game opens the folder without a complaint, keeps what it found, and clears what the kills left.
                 Assert.Empty(WarningsOnOpening(folder));
-                Assert.Empty(Directory.GetFileSystemEntries(folder, "*.bad-*"));
-                Assert.Equal(saved, SavedCount(folder));
+                Assert.Equal(saved, Read(folder));
+                Assert.Empty(Temps(folder));
                 NewChain();
             }
         }
@@ -125,18 +139,22 @@ public partial class StopAndKillTests(ITestOutputHelper output)
         child.Signal(signal);
         Assert.True(child.WaitForExit(TimeSpan.FromMinutes(2)), $"still running after {name}");
         Assert.Equal(0, child.ExitCode);
-
-        var cleared = child.ClearedGames();
-        Assert.Equal(cleared[^1] + 1, SavedCount(data));
         Assert.Contains("summary: cleared=", child.Lines[^1]);
         Assert.Contains($"{name} received: saving and closing", File.ReadAllText(Path.Combine(data, "hopbeat.log")));
 
         // Both files are in place, whole to their last line, and no temp file is left beside them.
-        var events = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
-        Assert.Equal(cleared.Count, events.Count(e => e == "clear"));
+        var events = File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.True(InputScript.TryRead(record, out var script, out var error), error);
         Assert.NotEmpty(script!.Events);
         Assert.Equal(["data", "input.jsonl", "trace.jsonl"], Directory.GetFileSystemEntries(tmp.Path).Select(Path.GetFileName).Order());
-        AssertNothingDamaged(data);
+
+        // Every store holds the whole run: the level after the last clear, and every coin the trace counted.
+        var cleared = child.ClearedGames();
+        Assert.Equal(cleared.Count, events.Count(e => (string?)e["event"] == "clear"));
+        var stores = Read(data);
+        Assert.Equal(cleared[^1] + 1, stores.Games);
+        Assert.Equal(events.Where(e => (string?)e["event"] == "coins").Sum(e => (int)e["amount"]!), stores.Coins);
+        Assert.True(stores.Coins >= 50 * cleared.Count);
+        Assert.Empty(Temps(data));
     }
 }

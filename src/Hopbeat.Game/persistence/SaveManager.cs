@@ -12,7 +12,8 @@ namespace Hopbeat.Game.Persistence;
 /// JSON, not an object of blocks, a lone surrogate anywhere, empty, huge, a folder in its place) is moved
 /// aside and the game starts on defaults; it is never written over. A file that can be read but not
 /// written (read-only, immutable, or in a folder that cannot be written) is read and left as it is.
-/// Without a data folder nothing is read or written.
+/// Without a data folder nothing is read or written. A pause or the end of the game also waits for the
+/// framework's background writer, so the coins and the other keyed files are on disk as well.
 /// </summary>
 public sealed class SaveManager : SingletonComponent<SaveManager>
 {
@@ -22,6 +23,9 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     public const int MaxFileBytes = 1 << 20;
 
     private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    /// <summary>How long a pause or the end of the game waits for the framework's files at most.</summary>
+    public static readonly TimeSpan FrameworkWriteWait = TimeSpan.FromSeconds(5);
 
     private List<ISaveable>? saveables;
     private JsonNode? loadedSave;
@@ -55,10 +59,16 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
     protected override void OnApplicationPause(bool pause)
     {
-        if (pause) Save();
+        if (!pause) return;
+        Save();
+        Pelto.Save.SaveManager.Flush(FrameworkWriteWait);
     }
 
-    protected override void OnDestroy() => Save();
+    protected override void OnDestroy()
+    {
+        Save();
+        Pelto.Save.SaveManager.Flush(FrameworkWriteWait);
+    }
 
     /// <summary>
     /// Writes every registered block now. Besides the pause and the end of the run, the game saves after

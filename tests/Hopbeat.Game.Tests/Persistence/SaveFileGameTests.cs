@@ -13,10 +13,12 @@ public class SaveFileGameTests
     private const string TenLevelsIn =
         "{\"Stage\":{\"StageNum\":3,\"WorldNum\":1,\"AllClear\":false,\"TotalGameCount\":10},\"SoundManger\":{\"Sound\":false,\"Vibration\":true}}";
 
-    private static string Caption(GameHarness game) => game.Scene.HomeScreen.StageText!.text;
+    private static string Caption(GameHarness game) => game.Scene.Ui.Home.StageText!.text;
 
+    /// <summary>The warnings of the run, but for the framework's own word on a first start (these folders have no save/ files).</summary>
     private static IEnumerable<string> Warnings(GameHarness game)
-        => game.Runtime.Log.Entries.Where(e => e.Type == LogType.Warning).Select(e => e.Message);
+        => game.Runtime.Log.Entries.Where(e => e.Type == LogType.Warning).Select(e => e.Message)
+            .Where(m => !m.EndsWith(" failed. No save file exists!", StringComparison.Ordinal));
 
     /// <summary>Play, a focus loss and the window closing: every moment the game saves.</summary>
     private static void PlayAndClose(GameHarness game)
