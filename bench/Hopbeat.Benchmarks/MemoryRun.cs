@@ -11,7 +11,7 @@ namespace Hopbeat.Benchmarks;
 /// (the flow controller's test switch keeps a clear from moving on) for a number of minutes of game time, and
 /// the managed heap (after a full collection), the process's resident memory and the scene's object count are
 /// printed after every game minute. Memory is flat when the last line matches the one after the first minute.
-/// <c>dotnet run -c Release --project bench/Hopbeat.Benchmarks -- memory [--minutes 60] [--world 4] [--pack 1]</c>
+/// <c>dotnet run -c Release --project bench/Hopbeat.Benchmarks -- memory [--minutes 60] [--world 3] [--pack 1]</c>
 /// </summary>
 internal static class MemoryRun
 {
