@@ -3,6 +3,7 @@ using Hopbeat.Engine;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
+using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
 
 namespace Hopbeat.Game.Core;
@@ -174,6 +175,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Skins: the skin gauge fills here once skins exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
+        // A cleared level is written at once: on a desktop a kill comes without a pause.
+        if (SaveManager.Exists()) SaveManager.Instance!.Save();
         uIButtonController?.BackBtnDeActive();
     }
 

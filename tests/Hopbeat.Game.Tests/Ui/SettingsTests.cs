@@ -74,6 +74,10 @@ public class SettingsTests
             Assert.False(sound.IsOn);
             Assert.Equal("OFF", settings.SoundButton.transform.Find("Switch")!.Find("Word")!.GetComponent<Text>()!.text);
             Assert.True(settings.ReducedMotionButton!.GetComponent<SettingSwitch>()!.IsOn);
+            // Written at once, before any pause or close: a kill now would keep them.
+            Assert.Contains("\"Sound\":false", File.ReadAllText(Path.Combine(folder.Path, "save.json")));
+            game.Step();
+            Assert.Contains("\"ReducedMotion\"", File.ReadAllText(Path.Combine(folder.Path, "settings.json")));
             game.Runtime.Shutdown();
         }
 
