@@ -63,6 +63,12 @@ public sealed class GameHarness : IDisposable
 
     public string SavePath => Path.Combine(DataPath, "save.json");
 
+    /// <summary>
+    /// Seconds from a clear until the result popup's next button has come in: the popup waits a second, the next
+    /// button 1.5 s more while the coins fly, and it fades in over half a second.
+    /// </summary>
+    public const float UntilNext = 3.05f;
+
     /// <summary>The id of the screen shown last.</summary>
     public string Screen => Scene.Ui.ScreenManger.ActiveScreen?.ScreenId ?? "";
 
@@ -125,6 +131,13 @@ public sealed class GameHarness : IDisposable
     {
         Key(KeyCode.Space);
         StepSeconds(0.8f);
+    }
+
+    /// <summary>Clears the level as the goal does and waits until the result popup's next button has come in.</summary>
+    public void ClearAndWaitForNext()
+    {
+        Scene.PlayerManager.StageClear();
+        StepSeconds(UntilNext);
     }
 
     /// <summary>Leaves play for home as a player at the keyboard does: Escape pauses, then Home on the pause popup.</summary>

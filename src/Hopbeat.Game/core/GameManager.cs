@@ -22,6 +22,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>After a failure, the flash starts this late; the level is rebuilt once the flash lets it.</summary>
     public const float FailPopupDelay = 0.25f;
 
+    /// <summary>The stored setting that makes the home screen the level-select list (1 on, 0 or missing off).</summary>
+    public const string StageModeKey = "StageMode";
+
     private static readonly WaitForSeconds UntilFailPopup = new(FailPopupDelay);
     private WaitUntil? untilFailDismissed;
 
@@ -56,7 +59,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
 
     private Coroutine? retry;
 
-    private string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
+    /// <summary>The home screen: the level-select list ("StageMode") or the relay screen ("RelayMode").</summary>
+    public string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
 
     // The creation step replaces the base one: the flow controller is found by the first read of Instance.
     protected override void Awake()
@@ -249,6 +253,14 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         screenManger?.Show("RelayMode");
         // Skins: the rating check goes here once skins exist.
         stageManager?.NextStage();
+    }
+
+    /// <summary>Flips the level-select switch and stores it; the home screen follows the next time it is shown.</summary>
+    public void StageModeOnOff()
+    {
+        IsStageMode = !IsStageMode;
+        PlayerPrefs.SetInt(StageModeKey, IsStageMode ? 1 : 0);
+        PlayerPrefs.Save();
     }
 
     private bool PlayFlag() => IsGamePlay;
