@@ -4,6 +4,7 @@ using Hopbeat.Engine;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
+using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
 
 namespace Hopbeat.Game.Core;
@@ -22,6 +23,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
 {
     /// <summary>After a failure, the flash starts this late; the level is rebuilt once the flash lets it.</summary>
     public const float FailPopupDelay = 0.25f;
+
+    /// <summary>The stored setting that makes the home screen the level-select list (1 on, 0 or missing off).</summary>
+    public const string StageModeKey = "StageMode";
 
     /// <summary>The mini-game's targets sway this long before the cannon may be fired.</summary>
     public const float MiniGameArmDelay = 2.5f;
@@ -64,7 +68,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     private Coroutine? retry;
     private Coroutine? miniGame;
 
-    private string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
+    /// <summary>The home screen: the level-select list ("StageMode") or the relay screen ("RelayMode").</summary>
+    public string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
 
     // The creation step replaces the base one: the flow controller is found by the first read of Instance.
     protected override void Awake()
@@ -184,6 +189,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Skins: the skin gauge fills here once skins exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
+        // A cleared level is written at once: on a desktop a kill comes without a pause.
+        if (SaveManager.Exists()) SaveManager.Instance!.Save();
         uIButtonController?.BackBtnDeActive();
     }
 
@@ -290,6 +297,14 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (miniGame is not null) StopCoroutine(miniGame);
         miniGame = null;
         if (touchGameController is not null) touchGameController.IsMiniGameMode = false;
+    }
+
+    /// <summary>Flips the level-select switch and stores it; the home screen follows the next time it is shown.</summary>
+    public void StageModeOnOff()
+    {
+        IsStageMode = !IsStageMode;
+        PlayerPrefs.SetInt(StageModeKey, IsStageMode ? 1 : 0);
+        PlayerPrefs.Save();
     }
 
     private bool PlayFlag() => IsGamePlay;

@@ -6,9 +6,10 @@ namespace Hopbeat.Game.Player;
 
 /// <summary>
 /// Follows the character along the board with a damped motion, never sideways, keeping its own
-/// rotation; shakes briefly on landings and stands still once the level is cleared. In the cannon
-/// mini-game it leaves the board: it swings round behind the cannon to look up the flight line, rides
-/// along with the flying character and stops where the clear target is reached.
+/// rotation; shakes briefly on landings (never with the player's reduced-motion switch on) and stands
+/// still once the level is cleared. In the cannon mini-game it leaves the board: it swings round behind
+/// the cannon to look up the flight line, rides along with the flying character and stops where the
+/// clear target is reached.
 /// </summary>
 public sealed class CameraController : SingletonComponent<CameraController>
 {
@@ -61,7 +62,11 @@ public sealed class CameraController : SingletonComponent<CameraController>
         transform.position = MathUtil.SmoothDamp(transform.position, target, ref velocity, followTime, Time.deltaTime);
     }
 
-    public void ShackCamera() => transform.DOShakePosition(0.1f, 0.3f, 1, 90f, false, true);
+    public void ShackCamera()
+    {
+        if (ReducedMotion.IsOn) return;
+        transform.DOShakePosition(0.1f, 0.3f, 1, 90f, false, true);
+    }
 
     /// <summary>Stops following: after a normal clear, or where the mini-game's clear target is reached.</summary>
     public void Clear()
