@@ -205,6 +205,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         cameraController?.ShackCamera();
         tutorial?.ReSet();
         IsGamePlay = false;
+        // A failure in the mini-game's slow motion plays its flash and retry at the normal pace.
+        miniGameManager?.NormalTime();
         playerEffectManager?.DieEffectPlay();
         retry = StartCoroutine(ReStart());
         feverManager?.Reset();
