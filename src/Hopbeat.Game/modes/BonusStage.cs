@@ -53,7 +53,8 @@ public sealed class BonusStage : SingletonComponent<BonusStage>, IBonusStage
         for (int i = 1; i < Tiles.Count; i++)
         {
             var tile = Tiles[i];
-            var coin = Instantiate(Coin!, tile.position + CoinHeight, Quaternion.Identity);
+            // Each a little further round than the last, so the coins do not all turn as one.
+            var coin = Instantiate(Coin!, tile.position + CoinHeight, MathUtil.Euler(0f, i * 47f % 360f, 0f));
             coin.transform.SetParent(tile, true);
             var c = coin.GetComponent<CoinObject>()!;
             c.EffectParent = EffectParent;

@@ -21,7 +21,7 @@ public sealed class CoinObject : Behaviour
 
     // One full turn about the vertical axis every 2 s, for ever.
     protected override void Start()
-        => transform.DOLocalRotate(new Vector3(0f, 360f, 0f), 2f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        => transform.DOLocalRotate(new Vector3(0f, 360f, 0f), 2f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
 
     protected override void OnTriggerEnter(Collider other)
     {

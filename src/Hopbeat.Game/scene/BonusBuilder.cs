@@ -33,15 +33,15 @@ internal static class BonusBuilder
     {
         var root = new GameObject(rt, "Coin");
         var model = ModelKit.Empty(rt, "Model", root.transform, Vector3.Zero, new Vector3(90f, 0f, 0f));
-        var face = ModelKit.Part(rt, "Face", model.transform, kit.Cylinder, kit.Lit(Gold), Vector3.Zero, new Vector3(0.36f, 0.035f, 0.36f));
+        var face = ModelKit.Part(rt, "Face", model.transform, kit.Cylinder, kit.Lit(Gold), Vector3.Zero, new Vector3(0.46f, 0.05f, 0.46f));
         face.blobShadow = true;
-        face.blobShadowSize = 0.5f;
-        ModelKit.Part(rt, "Rim", model.transform, kit.Ring, kit.Lit(Amber), Vector3.Zero, new Vector3(0.36f, 0.5f, 0.36f));
-        ModelKit.Part(rt, "Mark", model.transform, kit.Cylinder, kit.Lit(Shine), Vector3.Zero, new Vector3(0.16f, 0.045f, 0.16f));
+        face.blobShadowSize = 0.6f;
+        ModelKit.Part(rt, "Rim", model.transform, kit.Ring, kit.Lit(Amber), Vector3.Zero, new Vector3(0.47f, 0.7f, 0.47f));
+        ModelKit.Part(rt, "Mark", model.transform, kit.Cylinder, kit.Glow(Shine), Vector3.Zero, new Vector3(0.2f, 0.06f, 0.2f));
         var coin = root.AddComponent<CoinObject>();
         coin.coineffect = sparkle;
         var hit = root.AddComponent<SphereCollider>();
-        hit.radius = 0.25f;
+        hit.radius = 0.28f;
         hit.isTrigger = true;
         return root;
     });
