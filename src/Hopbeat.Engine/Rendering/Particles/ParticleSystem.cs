@@ -86,6 +86,12 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     public void Simulate(float seconds)
     {
         if (seconds <= 0f) return;
+        // Most effects of a board sit idle between bursts: nothing to emit, nothing alive.
+        if (!_emitting && _count == 0)
+        {
+            _playing = false;
+            return;
+        }
         if (_emitting) RunEmission(seconds);
         Age(seconds);
         if (_playing && !_emitting && _count == 0) _playing = false;
@@ -133,6 +139,11 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     private void Age(float dt)
     {
+        if (gameObject.Runtime.Options.Headless)
+        {
+            AgeUnseen(dt);
+            return;
+        }
         var g = Gravity * main.gravityModifier;
         if (main.simulationSpace == ParticleSystemSimulationSpace.Local && g != Vector3.Zero) g = transform.InverseTransformDirection(g);
         bool colourChanges = colorOverLifetime.enabled, sizeChanges = sizeOverLifetime.enabled;
@@ -150,6 +161,22 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
             float age = p.normalizedAge;
             p.color = colourChanges ? p.startColor * Color.LerpUnclamped(colorOverLifetime.start, colorOverLifetime.end, age) : p.startColor;
             p.size = sizeChanges ? p.startSize * (sizeOverLifetime.start + (sizeOverLifetime.end - sizeOverLifetime.start) * age) : p.startSize;
+            i++;
+        }
+    }
+
+    // Only the lifetimes, with the same order of removals, so counts match a drawn run exactly.
+    private void AgeUnseen(float dt)
+    {
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _buffer[i];
+            p.remainingLifetime -= dt;
+            if (p.remainingLifetime <= 0f)
+            {
+                _buffer[i] = _buffer[--_count];
+                continue;
+            }
             i++;
         }
     }
