@@ -9,13 +9,16 @@ internal sealed class BehaviourList
     private readonly List<Behaviour> _items = new();
     private readonly List<Behaviour> _pendingAdd = new();
     private readonly HashSet<Behaviour> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Behaviour> _pending = new(ReferenceEqualityComparer.Instance);
     private bool _hasRemovals;
 
     public int Count => _members.Count;
 
     public void Add(Behaviour b)
     {
-        if (_members.Add(b)) _pendingAdd.Add(b);
+        if (!_members.Add(b)) return;
+        _pendingAdd.Add(b);
+        _pending.Add(b);
     }
 
     public void Remove(Behaviour b)
@@ -28,23 +31,28 @@ internal sealed class BehaviourList
     {
         if (_hasRemovals)
         {
-            Compact(_items);
-            Compact(_pendingAdd);
+            // One removed and added again since the last walk goes to the end, once, like any newcomer.
+            Compact(_items, skipPending: true);
+            Compact(_pendingAdd, skipPending: false);
             _hasRemovals = false;
         }
-        if (_pendingAdd.Count > 0)
+        if (_pending.Count > 0)
         {
             _items.AddRange(_pendingAdd);
             _pendingAdd.Clear();
+            _pending.Clear();
         }
         return _items;
     }
 
-    private void Compact(List<Behaviour> list)
+    private void Compact(List<Behaviour> list, bool skipPending)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
-            if (_members.Contains(list[r])) list[w++] = list[r];
+        {
+            var b = list[r];
+            if (_members.Contains(b) && !(skipPending && _pending.Contains(b))) list[w++] = b;
+        }
         list.RemoveRange(w, list.Count - w);
     }
 

@@ -184,8 +184,9 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     private void EmitOne()
     {
         int max = Math.Max(0, main.maxParticles);
-        if (_buffer.Length != max) Array.Resize(ref _buffer, max);
         if (_count >= max) return;
+        // Grown as the effect needs it: most bursts use a few dozen of their thousand.
+        if (_count == _buffer.Length) Array.Resize(ref _buffer, Math.Min(max, Math.Max(16, _buffer.Length * 2)));
         var random = gameObject.Runtime.Random;
         var (pos, dir) = PickStart(random);
         float speed = main.startSpeed.Pick(random);
