@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hopbeat.Engine;
 
 /// <summary>
@@ -18,17 +20,24 @@ internal static class UiWalk
     private readonly record struct Inherited(float Alpha, bool Interactable, bool BlocksRaycasts, bool HasClip, Rect Clip);
 
     /// <summary>Lays out a subtree, gathering nothing.</summary>
-    public static void Layout(RectTransform root) => Node(root, new Inherited(1f, true, true, false, default), null);
+    public static void Layout(RectTransform root) => Top(root, null);
 
     public static void Canvas(Canvas canvas, Output output)
     {
         canvas.ApplyScreen();
-        Node(canvas.rectTransform, new Inherited(1f, true, true, false, default), output);
+        Top(canvas.rectTransform, output);
     }
 
-    private static void Node(RectTransform rt, Inherited state, Output? output)
+    // Only the top of a walk looks up its parents; below it each node hands its size down to its children.
+    private static void Top(RectTransform rt, Output? output)
     {
         rt.Sync();
+        Node(rt, null, new Inherited(1f, true, true, false, default), output);
+    }
+
+    /// <param name="parentSize">The size of the parent's rectangle; null at the top of the walk.</param>
+    private static void Node(RectTransform rt, Vector2? parentSize, Inherited state, Output? output)
+    {
         var components = rt.gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -62,12 +71,18 @@ internal static class UiWalk
         }
 
         var children = rt.transform.children;
+        if (children.Count == 0) return;
+        // Measured after this node's own layout ran, as the children's rectangles see it.
+        var size = parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
+        var pivot = rt.PivotValue;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
             if (!child.activeSelf) continue;
             var childRect = child.GetComponent<RectTransform>();
-            if (childRect is not null) Node(childRect, state, output);
+            if (childRect is null) continue;
+            childRect.SyncWithin(size, pivot);
+            Node(childRect, size, state, output);
         }
     }
 }
