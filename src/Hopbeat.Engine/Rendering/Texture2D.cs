@@ -63,12 +63,25 @@ public sealed class Texture2D
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 
-    /// <summary>Fills every pixel from a function of (u, v) in [0, 1], v = 0 at the top.</summary>
+    /// <summary>
+    /// Fills every pixel from a function of (u, v) in [0, 1], v = 0 at the top. The function runs when the pixels
+    /// are first read, so it must give the same colours then as now.
+    /// </summary>
     public Texture2D Fill(Func<float, float, Color> shader)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                SetPixel(x, y, shader((x + 0.5f) / Width, (y + 0.5f) / Height));
+        _draw = pixels =>
+        {
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                {
+                    var (r, g, b, a) = shader((x + 0.5f) / Width, (y + 0.5f) / Height).ToBytes();
+                    int i = (y * Width + x) * 4;
+                    pixels[i] = r;
+                    pixels[i + 1] = g;
+                    pixels[i + 2] = b;
+                    pixels[i + 3] = a;
+                }
+        };
         Apply();
         return this;
     }

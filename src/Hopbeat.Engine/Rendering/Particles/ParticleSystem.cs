@@ -191,7 +191,8 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         var (pos, dir) = PickStart(random);
         float speed = main.startSpeed.Pick(random);
         var velocity = dir * speed;
-        if (main.simulationSpace == ParticleSystemSimulationSpace.World)
+        // Unseen, a particle needs its draws from the random numbers (they are the game's) but not its place.
+        if (main.simulationSpace == ParticleSystemSimulationSpace.World && !gameObject.Runtime.Options.Headless)
         {
             pos = transform.TransformPoint(pos);
             velocity = transform.TransformDirection(velocity);
