@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     private Particle[] _buffer = [];
+    private ParticleBuffers? _buffers;
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -90,6 +91,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         if (!_emitting && _count == 0)
         {
             _playing = false;
+            GiveBackBuffer();
             return;
         }
         if (_emitting) RunEmission(seconds);
@@ -102,7 +104,11 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         if (main.playOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop(clear: true);
+    protected override void OnDisable()
+    {
+        Stop(clear: true);
+        GiveBackBuffer();
+    }
 
     protected override void Update() => Simulate(gameObject.Runtime.Time.deltaTime * main.simulationSpeed);
 
@@ -185,8 +191,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     {
         int max = Math.Max(0, main.maxParticles);
         if (_count >= max) return;
-        // Grown as the effect needs it: most bursts use a few dozen of their thousand.
-        if (_count == _buffer.Length) Array.Resize(ref _buffer, Math.Min(max, Math.Max(16, _buffer.Length * 2)));
+        if (_count == _buffer.Length) GrowBuffer(max);
         var random = gameObject.Runtime.Random;
         var (pos, dir) = PickStart(random);
         float speed = main.startSpeed.Pick(random);
@@ -212,6 +217,23 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
             color = colorOverLifetime.enabled ? colour * colorOverLifetime.start : colour,
             rotation = random.Range(0f, 360f),
         };
+    }
+
+    // Grown as the effect needs it (most bursts use a few dozen of their hundreds), from the game's shared buffers.
+    private void GrowBuffer(int max)
+    {
+        _buffers ??= gameObject.Runtime.Registry.GetOrCreate<ParticleBuffers>();
+        var bigger = _buffers.Rent(Math.Min(max, Math.Max(16, _buffer.Length * 2)));
+        _buffer.AsSpan(0, _count).CopyTo(bigger);
+        _buffers.Return(_buffer);
+        _buffer = bigger;
+    }
+
+    private void GiveBackBuffer()
+    {
+        if (_buffer.Length == 0) return;
+        _buffers?.Return(_buffer);
+        _buffer = [];
     }
 
     private (Vector3 pos, Vector3 dir) PickStart(GameRandom random)
