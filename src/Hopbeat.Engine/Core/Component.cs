@@ -6,6 +6,10 @@ public abstract class Component : Object
     private GameObject? _gameObject;
     private Transform? _transform;
 
+    internal readonly UiRole uiRole;
+
+    protected Component() => uiRole = UiRoles.Of(GetType());
+
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
     // Kept at hand: read by nearly everything, every frame.

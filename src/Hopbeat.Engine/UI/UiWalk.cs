@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hopbeat.Engine;
 
@@ -42,17 +43,24 @@ internal static class UiWalk
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
-            if (c is CanvasGroup g)
+            var role = c.uiRole;
+            if ((role & (UiRole.Group | UiRole.Layout | UiRole.Pager)) == 0) continue;
+            // Every component with a role is a behaviour (see UiRoles): the flags stand in for the casts.
+            if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
+            if ((role & UiRole.Group) != 0)
+            {
+                var g = Unsafe.As<CanvasGroup>(c);
                 state = state with
                 {
                     Alpha = state.Alpha * g.alpha,
                     Interactable = state.Interactable && g.interactable,
                     BlocksRaycasts = state.BlocksRaycasts && g.blocksRaycasts,
                 };
-            if (c is ILayoutController layout) layout.SetLayout();
-            if (output is not null && c is PageScrollRect pager)
+            }
+            if ((role & UiRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
+            if (output is not null && (role & UiRole.Pager) != 0)
             {
+                var pager = Unsafe.As<PageScrollRect>(c);
                 var viewport = pager.ClipRect(output.screenHeight);
                 state = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
             }
@@ -62,7 +70,9 @@ internal static class UiWalk
         {
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is not Graphic graphic || !graphic.isActiveAndEnabled) continue;
+                if ((components[i].uiRole & UiRole.Graphic) == 0) continue;
+                var graphic = Unsafe.As<Graphic>(components[i]);
+                if (!graphic.isActiveAndEnabled) continue;
                 if (graphic.raycastTarget && state.BlocksRaycasts)
                     output.raycastTargets.Add(new UiRaycastTarget(graphic, state.Interactable, state.HasClip, state.Clip));
                 if (output.draw is not null)

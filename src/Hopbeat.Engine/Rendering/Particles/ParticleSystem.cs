@@ -110,7 +110,12 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         GiveBackBuffer();
     }
 
-    protected override void Update() => Simulate(gameObject.Runtime.Time.deltaTime * main.simulationSpeed);
+    protected override void Update()
+    {
+        // An effect at rest (the many of a board between their bursts) has nothing to do: not even a look at the clock.
+        if (!_playing && _count == 0 && _buffer.Length == 0) return;
+        Simulate(gameObject.Runtime.Time.deltaTime * main.simulationSpeed);
+    }
 
     private void RunEmission(float seconds)
     {
