@@ -6,9 +6,9 @@ public abstract class Component : Object
     private GameObject? _gameObject;
     private Transform? _transform;
 
-    internal readonly UiRole uiRole;
+    internal readonly ComponentRole role;
 
-    protected Component() => uiRole = UiRoles.Of(GetType());
+    protected Component() => role = ComponentRoles.Of(GetType());
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 

@@ -43,11 +43,11 @@ internal static class UiWalk
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            var role = c.uiRole;
-            if ((role & (UiRole.Group | UiRole.Layout | UiRole.Pager)) == 0) continue;
-            // Every component with a role is a behaviour (see UiRoles): the flags stand in for the casts.
+            var role = c.role;
+            if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Pager)) == 0) continue;
+            // Every component with a role is a behaviour (see ComponentRoles): the flags stand in for the casts.
             if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
-            if ((role & UiRole.Group) != 0)
+            if ((role & ComponentRole.Group) != 0)
             {
                 var g = Unsafe.As<CanvasGroup>(c);
                 state = state with
@@ -57,8 +57,8 @@ internal static class UiWalk
                     BlocksRaycasts = state.BlocksRaycasts && g.blocksRaycasts,
                 };
             }
-            if ((role & UiRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
-            if (output is not null && (role & UiRole.Pager) != 0)
+            if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
+            if (output is not null && (role & ComponentRole.Pager) != 0)
             {
                 var pager = Unsafe.As<PageScrollRect>(c);
                 var viewport = pager.ClipRect(output.screenHeight);
@@ -70,7 +70,7 @@ internal static class UiWalk
         {
             for (int i = 0; i < components.Count; i++)
             {
-                if ((components[i].uiRole & UiRole.Graphic) == 0) continue;
+                if ((components[i].role & ComponentRole.Graphic) == 0) continue;
                 var graphic = Unsafe.As<Graphic>(components[i]);
                 if (!graphic.isActiveAndEnabled) continue;
                 if (graphic.raycastTarget && state.BlocksRaycasts)
