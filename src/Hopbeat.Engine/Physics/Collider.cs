@@ -69,7 +69,7 @@ public abstract class Collider : Behaviour, ISystemMember
     {
         for (var p = t; p is not null; p = p.parent)
         {
-            var comps = p.gameObject.Components;
+            var comps = p.gameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Rigidbody rb && rb.active) return rb;
         }

@@ -39,7 +39,7 @@ internal static class UiWalk
     /// <param name="parentSize">The size of the parent's rectangle; null at the top of the walk.</param>
     private static void Node(RectTransform rt, Vector2? parentSize, Inherited state, Output? output)
     {
-        var components = rt.gameObject.Components;
+        var components = rt.gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -136,7 +136,7 @@ internal sealed class TriggerTracker
 
     private void AddReceivers(GameObject go)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if ((comps[i].role & ComponentRole.TriggerReceiver) != 0 && Unsafe.As<Behaviour>(comps[i]) is { active: true } b) _receivers.Add(b);
     }
