@@ -218,7 +218,7 @@ public sealed class Scene
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.active && b.started) b.CallUpdate();
+            if (b.active && b.started && !b.resting) b.CallUpdate();
         }
     }
 

@@ -60,6 +60,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     /// <summary>Starts a cycle unless one is emitting now.</summary>
     public void Play()
     {
+        resting = false;
         _playing = true;
         if (_emitting) return;
         _emitting = true;
@@ -80,6 +81,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
+        resting = false;
         for (int i = 0; i < count; i++) EmitOne();
     }
 
@@ -112,9 +114,9 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     protected override void Update()
     {
-        // An effect at rest (the many of a board between their bursts) has nothing to do: not even a look at the clock.
-        if (!_playing && _count == 0 && _buffer.Length == 0) return;
         Simulate(gameObject.Runtime.Time.deltaTime * main.simulationSpeed);
+        // An effect at rest (the many of a board between their bursts) is passed by until it plays or emits again.
+        resting = !_playing && _count == 0 && _buffer.Length == 0;
     }
 
     private void RunEmission(float seconds)
