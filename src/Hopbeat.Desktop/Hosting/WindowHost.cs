@@ -8,7 +8,7 @@ namespace Hopbeat.Desktop.Hosting;
 /// <summary>
 /// Runs the game in a resizable window: input in, one step with the frame's real time, sound, drawing.
 /// With --frames the clock is the virtual 60 Hz one instead, so a capped run repeats exactly.
-/// Losing focus pauses the game (it saves); closing the window pauses and shuts it down.
+/// Losing focus pauses the game (it saves); closing the window, Ctrl+C, SIGTERM or SIGHUP pauses and shuts it down.
 /// </summary>
 internal static class WindowHost
 {
@@ -24,6 +24,7 @@ internal static class WindowHost
             using var audio = new RaylibAudioBackend(SoundCards.Present());
             using var renderer = new SceneRenderer();
             using var session = new GameSession(settings, audio, stderr);
+            using var signals = new StopSignals();
             var runtime = session.Runtime;
             if (audio.Problem is not null) runtime.Log.Write(Hopbeat.Engine.LogType.Warning, audio.Problem);
             if (renderer.UsingFallbackFont)
@@ -34,7 +35,7 @@ internal static class WindowHost
             bool everFocused = false, focused = false;
             for (long frame = 0; ; frame++)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || signals.Requested)
                 {
                     // Without --frames the last frame is the one on screen when the window closes.
                     if (settings.ScreenshotPath is { } final && settings.Frames is null)

@@ -12,7 +12,7 @@ internal enum ComponentRole : byte
     None = 0,
     Group = 1,
     Layout = 2,
-    Pager = 4,
+    Clipper = 4,
     Graphic = 8,
     /// <summary>A behaviour with OnTriggerEnter, OnTriggerStay or OnTriggerExit of its own.</summary>
     TriggerReceiver = 16,
@@ -29,7 +29,7 @@ internal static class ComponentRoles
         var role = ComponentRole.None;
         if (typeof(CanvasGroup).IsAssignableFrom(t)) role |= ComponentRole.Group;
         if (typeof(ILayoutController).IsAssignableFrom(t)) role |= ComponentRole.Layout;
-        if (typeof(PageScrollRect).IsAssignableFrom(t)) role |= ComponentRole.Pager;
+        if (typeof(IUiClipper).IsAssignableFrom(t)) role |= ComponentRole.Clipper;
         if (typeof(Graphic).IsAssignableFrom(t)) role |= ComponentRole.Graphic;
         if (BehaviourHooks.For(t).Triggers) role |= ComponentRole.TriggerReceiver;
         return role;

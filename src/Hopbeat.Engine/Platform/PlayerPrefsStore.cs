@@ -179,13 +179,17 @@ public sealed class PlayerPrefsStore
             switch (section.Name)
             {
                 case "ints":
-                    foreach (var p in Entries(section)) _ints[p.Name] = p.Value.GetInt32();
+                    foreach (var p in Entries(section)) _ints[p.Name] = ReadInt(p);
                     break;
                 case "floats":
                     foreach (var p in Entries(section)) _floats[p.Name] = ReadFloat(p);
                     break;
                 case "strings":
                     foreach (var p in Entries(section)) _strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"\"{p.Name}\" is not a string");
+                    break;
+                default:
+                    // A switch written by hand at the top ("StageMode": true) reads as an int; other strays are left alone.
+                    if (TopLevelInt(section) is { } value) _ints[section.Name] = value;
                     break;
             }
         }
@@ -196,6 +200,22 @@ public sealed class PlayerPrefsStore
         if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not a JSON object");
         return section.Value.EnumerateObject();
     }
+
+    private static int? TopLevelInt(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        JsonValueKind.Number when p.Value.TryGetInt32(out int n) => n,
+        _ => null,
+    };
+
+    // A switch edited by hand may be written true or false; it reads as 1 or 0.
+    private static int ReadInt(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        _ => p.Value.GetInt32(),
+    };
 
     // JSON has no NaN or infinity, so those are stored as the names .NET gives them.
     private static float ReadFloat(JsonProperty p) => p.Value.ValueKind switch

@@ -16,6 +16,11 @@ internal static class UiWalk
         public readonly List<UiRaycastTarget> raycastTargets = new(64);
         public List<UiDrawCommand>? draw;
         public int screenHeight;
+
+        // The focused control the ring goes around, drawn over it and its children, inside its clip.
+        public RectTransform? ringTarget;
+        public FocusGroup? ringGroup;
+        public float ringPulse;
     }
 
     private readonly record struct Inherited(float Alpha, bool Interactable, bool BlocksRaycasts, bool HasClip, Rect Clip);
@@ -44,7 +49,7 @@ internal static class UiWalk
         {
             var c = components[i];
             var role = c.role;
-            if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Pager)) == 0) continue;
+            if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper)) == 0) continue;
             // Every component with a role is a behaviour (see ComponentRoles): the flags stand in for the casts.
             if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
             if ((role & ComponentRole.Group) != 0)
@@ -58,10 +63,9 @@ internal static class UiWalk
                 };
             }
             if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
-            if (output is not null && (role & ComponentRole.Pager) != 0)
+            if (output is not null && (role & ComponentRole.Clipper) != 0)
             {
-                var pager = Unsafe.As<PageScrollRect>(c);
-                var viewport = pager.ClipRect(output.screenHeight);
+                var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output.screenHeight);
                 state = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
             }
         }
@@ -94,5 +98,28 @@ internal static class UiWalk
             childRect.SyncWithin(size, pivot);
             Node(childRect, size, state, output);
         }
+
+        if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, state, output);
+    }
+
+    private static void Ring(RectTransform rt, Inherited state, Output output)
+    {
+        var group = output.ringGroup!;
+        var context = new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip);
+        var colour = group.ringColor.WithAlpha(group.ringColor.a * state.Alpha);
+        if (colour.a <= 0f || !UiPlacement.TryPlace(rt, rt.rect, context, out var p)) return;
+        float gap = (group.ringGap + output.ringPulse) * p.Scale;
+        float radius = rt.gameObject.GetComponent<Image>() is { } image ? image.cornerRadius * p.Scale : 0f;
+        output.draw!.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.FocusRing,
+            Position = p.Position - new System.Numerics.Vector2(gap),
+            Size = p.Size + new System.Numerics.Vector2(2f * gap),
+            Color = colour,
+            FillAmount = 1f,
+            CornerRadius = radius + gap,
+            LineWidth = group.ringWidth * p.Scale,
+            Clip = context.ClipVector,
+        });
     }
 }

@@ -10,11 +10,15 @@ namespace Hopbeat.Game.Persistence;
 /// The game's own save file, "save.json" in the data folder: one block per registered component,
 /// read once at start-up and rewritten whole when the game is paused or the manager is destroyed.
 /// A file that cannot be read is moved aside and the game starts on defaults; without a data
-/// folder nothing is read or written.
+/// folder nothing is read or written. A pause or the end of the game also waits for the
+/// framework's background writer, so the coins and the other keyed files are on disk as well.
 /// </summary>
 public sealed class SaveManager : SingletonComponent<SaveManager>
 {
     public const string FileName = "save.json";
+
+    /// <summary>How long a pause or the end of the game waits for the framework's files at most.</summary>
+    public static readonly TimeSpan FrameworkWriteWait = TimeSpan.FromSeconds(5);
 
     private List<ISaveable>? saveables;
     private JsonNode? loadedSave;
@@ -46,10 +50,16 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
     protected override void OnApplicationPause(bool pause)
     {
-        if (pause) Save();
+        if (!pause) return;
+        Save();
+        Pelto.Save.SaveManager.Flush(FrameworkWriteWait);
     }
 
-    protected override void OnDestroy() => Save();
+    protected override void OnDestroy()
+    {
+        Save();
+        Pelto.Save.SaveManager.Flush(FrameworkWriteWait);
+    }
 
     /// <summary>Reads and parses the file; false when there is none or it had to be moved aside.</summary>
     private bool LoadSave(out JsonNode? json)

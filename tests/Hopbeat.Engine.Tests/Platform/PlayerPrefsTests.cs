@@ -131,6 +131,21 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
     }
 
+    [Theory]
+    [InlineData("{\"StageMode\":true}", 1)]
+    [InlineData("{\"StageMode\":false}", 0)]
+    [InlineData("{\"StageMode\":2}", 2)]
+    [InlineData("{\"ints\":{\"StageMode\":true}}", 1)]
+    [InlineData("{\"StageMode\":\"yes\"}", -1)]
+    [InlineData("{\"StageMode\":1.5}", -1)]
+    public void A_switch_written_by_hand_reads_as_an_int(string content, int expected)
+    {
+        File.WriteAllText(SettingsFile, content);
+        using var rt = NewGame();
+        Assert.Equal(expected, rt.Prefs.GetInt("StageMode", -1));
+        Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
+    }
+
     [Fact]
     public void Without_a_data_folder_settings_live_in_memory()
     {

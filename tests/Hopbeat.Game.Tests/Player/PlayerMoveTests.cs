@@ -224,7 +224,7 @@ public class PlayerMoveTests
         f.Press(KeyCode.RightArrow);
         f.Press(KeyCode.RightArrow);
         f.Step(3);
-        f.Press(KeyCode.Escape); // home: the game resets the character
+        f.Game.PauseAndGoHome(); // home: the game resets the character
         f.Run(0.5f);
 
         Assert.Equal("", f.Move.inputkey);

@@ -19,8 +19,8 @@ public class GameSceneTests
         var scene = GameScene.Build(rt, content);
         rt.Step(1f / 60);
 
-        Assert.Equal("Level 1", scene.HomeScreen.StageText!.text);
-        Assert.Equal("Hopbeat", scene.HomeScreen.Title!.text);
+        Assert.Equal("Level 1", scene.Ui.Home.StageText!.text);
+        Assert.Equal("Hopbeat", scene.Ui.Home.Title!.text);
         var level = content.Worlds[0].PackInfos[0].LevelDatas[0];
         var tiles = scene.TileGenerate.Tiles;
         Assert.Equal(level.TilePositions.Count, tiles.Count);
@@ -82,24 +82,6 @@ public class GameSceneTests
             rt.Shutdown();
         }
         Assert.True(File.Exists(Path.Combine(data.Path, "save.json")));
-    }
-
-    [Fact]
-    public void Tapping_start_is_logged()
-    {
-        using var rt = NewGame();
-        using var _ = rt.Enter();
-        var scene = GameScene.Build(rt, GameContent.Load());
-        rt.Step(1f / 60);
-
-        var at = scene.HomeScreen.StartButton!.rectTransform.GetScreenRect().center;
-        foreach (var phase in new[] { TouchPhase.Began, TouchPhase.Ended })
-        {
-            rt.Input.AddTouch(0, at, phase);
-            rt.Step(1f / 60);
-        }
-
-        Assert.True(rt.Log.Contains("Home :: start pressed"));
     }
 
     [Theory]

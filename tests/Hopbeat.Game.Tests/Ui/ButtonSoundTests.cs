@@ -1,5 +1,6 @@
 using Hopbeat.Engine;
 using Hopbeat.Game.Ui;
+using PeltoCorp.UI;
 
 namespace Hopbeat.Game.Tests.Ui;
 
@@ -13,8 +14,12 @@ public class ButtonSoundTests
         Assert.NotEmpty(buttons);
         foreach (var button in buttons)
         {
-            // A button is pressed only on a screen that shows, and its parts wake when they first show.
+            // A button is pressed only on a screen that shows, and its parts wake when they first show;
+            // a panel's sliding parts stay hidden until its group's progress says it is on.
             for (var t = button.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
+            for (var t = button.transform; t is not null; t = t.parent)
+                if (t.gameObject.GetComponent<UIElementGroup>() is { } group) group.Progress = 1f;
+            Assert.True(button.gameObject.activeInHierarchy, $"button {button.name} does not show with its panel on");
             var sound = button.GetComponent<ButtonSound>();
             Assert.True(sound is not null, $"button {button.name} has no ButtonSound");
             Assert.Equal("UIButton", sound!.soundId);
@@ -29,7 +34,7 @@ public class ButtonSoundTests
     {
         using var game = new GameHarness();
         game.Step(); // the home screen takes taps from its second frame
-        game.Tap(game.Scene.HomeScreen.StartButton!);
+        game.Tap(game.Scene.Ui.Home.StartButton!);
         Assert.Equal(1, game.Played("UIButton"));
         Assert.True(game.Flow.IsGamePlay);
     }
