@@ -85,9 +85,8 @@ internal static class UiWalk
         }
 
         var children = rt.transform.children;
-        if (children.Count == 0) return;
         // Measured after this node's own layout ran, as the children's rectangles see it.
-        var size = parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
+        var size = children.Count == 0 ? default : parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
         var pivot = rt.PivotValue;
         for (int i = 0; i < children.Count; i++)
         {
