@@ -7,7 +7,9 @@ namespace Hopbeat.Benchmarks;
 /// <summary>
 /// Frames of the shipped game's menus, each stepped and then drawn into the UI draw list as the window does:
 /// the home screen (its breathing start button and focus ring), the in-play screen over a standing character
-/// with the fever gauge showing, and the pause popup half-way through a transition that never ends. Goal: 0 B each.
+/// with the fever gauge showing, the pause popup half-way through a transition that never ends, and the result
+/// popup with its twenty reward coins in flight to the wallet over the open chest and its turning rays (game time
+/// slowed almost to a stop, so they stay in the air). Goal: 0 B each.
 /// </summary>
 [MemoryDiagnoser]
 public class ScreenBenchmarks
@@ -20,6 +22,7 @@ public class ScreenBenchmarks
     private GameRuntime home = null!;
     private GameRuntime play = null!;
     private GameRuntime transition = null!;
+    private GameRuntime coins = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -44,6 +47,14 @@ public class ScreenBenchmarks
             group.TurnOn(1e7f);
         }
         Run(transition, 600);
+        coins = Game(out var resultScene);
+        Run(coins, 1);
+        coins.Input.TapKey(KeyCode.Space);
+        Run(coins, 60);
+        using (coins.Enter()) resultScene.PlayerManager.StageClear();
+        Run(coins, 60 + 45); // the popup a second after the clear, then the coins three quarters into their shower
+        using (coins.Enter()) Time.timeScale = 1e-6f;
+        Run(coins, 120);
         using (transition.Enter())
         {
             if (!homeScene.Ui.Home.IsShown || homeScene.GameManager.IsGamePlay)
@@ -52,13 +63,16 @@ public class ScreenBenchmarks
                 throw new InvalidOperationException("the in-play benchmark is not standing in play with the fever gauge");
             if (pauseScene.Ui.Pause.group!.Progress is <= 0f or >= 1f)
                 throw new InvalidOperationException("the transition benchmark is not in flight");
+            var result = resultScene.Ui.Result;
+            if (!result.IsShown || result.rewardCoinAni!.Flying != 20 || !result.coinChest!.IsOpen)
+                throw new InvalidOperationException("the coins benchmark has no coins in flight over an open chest");
         }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var rt in new[] { home, play, transition })
+        foreach (var rt in new[] { home, play, transition, coins })
         {
             rt.Shutdown();
             rt.Dispose();
@@ -73,6 +87,9 @@ public class ScreenBenchmarks
 
     [Benchmark]
     public int TransitionFrame() => Frame1(transition);
+
+    [Benchmark]
+    public int ResultCoinsFrame() => Frame1(coins);
 
     private int Frame1(GameRuntime rt)
     {

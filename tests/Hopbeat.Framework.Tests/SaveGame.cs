@@ -11,9 +11,10 @@ public sealed class SaveGame : IDisposable
 {
     private readonly GameRuntime.Scope _scope;
 
-    public SaveGame(string? dataFolder)
+    /// <summary>A launch on <paramref name="dataFolder"/>; with <paramref name="readOnlyData"/>, on one it can read but not write.</summary>
+    public SaveGame(string? dataFolder, bool readOnlyData = false)
     {
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, PersistentDataPath = dataFolder });
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, PersistentDataPath = dataFolder, ReadOnlyData = readOnlyData });
         _scope = Runtime.Enter();
         SaveFolder = dataFolder is null ? "" : Path.Combine(dataFolder, SaveFileFormat.FolderName);
     }

@@ -23,9 +23,10 @@ public sealed class GameHarness : IDisposable
     /// A game on <paramref name="content"/> (the shipped content unless given), in
     /// <paramref name="dataPath"/> or a fresh folder of its own removed afterwards; a
     /// <paramref name="save"/> is written there as save.json before the game starts;
-    /// <paramref name="beforeFirstFrame"/> may add to the built scene before it runs.
+    /// <paramref name="beforeFirstFrame"/> may add to the built scene before it runs. With
+    /// <paramref name="readOnlyData"/> the game reads the folder and writes nothing, as on a folder it cannot write.
     /// </summary>
-    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1, Action<GameScene>? beforeFirstFrame = null)
+    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1, Action<GameScene>? beforeFirstFrame = null, bool readOnlyData = false)
     {
         if (dataPath is null)
         {
@@ -34,7 +35,7 @@ public sealed class GameHarness : IDisposable
         }
         DataPath = dataPath;
         if (save is not null) File.WriteAllText(SavePath, save);
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = dataPath, Audio = Audio });
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = dataPath, ReadOnlyData = readOnlyData, Audio = Audio });
         scope = Runtime.Enter();
         GameTrace.Of(Runtime).Emitted += Trace.Add;
         Scene = GameScene.Build(Runtime, content ?? GameContent.Load());
@@ -61,6 +62,12 @@ public sealed class GameHarness : IDisposable
     public string DataPath { get; }
 
     public string SavePath => Path.Combine(DataPath, "save.json");
+
+    /// <summary>
+    /// Seconds from a clear until the result popup's next button has come in: the popup waits a second, the next
+    /// button 1.5 s more while the coins fly, and it fades in over half a second.
+    /// </summary>
+    public const float UntilNext = 3.05f;
 
     /// <summary>The id of the screen shown last.</summary>
     public string Screen => Scene.Ui.ScreenManger.ActiveScreen?.ScreenId ?? "";
@@ -124,6 +131,13 @@ public sealed class GameHarness : IDisposable
     {
         Key(KeyCode.Space);
         StepSeconds(0.8f);
+    }
+
+    /// <summary>Clears the level as the goal does and waits until the result popup's next button has come in.</summary>
+    public void ClearAndWaitForNext()
+    {
+        Scene.PlayerManager.StageClear();
+        StepSeconds(UntilNext);
     }
 
     /// <summary>Leaves play for home as a player at the keyboard does: Escape pauses, then Home on the pause popup.</summary>

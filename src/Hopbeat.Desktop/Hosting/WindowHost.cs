@@ -12,7 +12,7 @@ namespace Hopbeat.Desktop.Hosting;
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(HostSettings settings, TextWriter stderr)
+    public static int Run(HostSettings settings, StopSignals signals, TextWriter stderr)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -24,7 +24,6 @@ internal static class WindowHost
             using var audio = new RaylibAudioBackend(SoundCards.Present());
             using var renderer = new SceneRenderer();
             using var session = new GameSession(settings, audio, stderr);
-            using var signals = new StopSignals();
             var runtime = session.Runtime;
             if (audio.Problem is not null) runtime.Log.Write(Hopbeat.Engine.LogType.Warning, audio.Problem);
             if (renderer.UsingFallbackFont)
@@ -35,7 +34,7 @@ internal static class WindowHost
             bool everFocused = false, focused = false;
             for (long frame = 0; ; frame++)
             {
-                if (Raylib.WindowShouldClose() || signals.Requested)
+                if (Raylib.WindowShouldClose() || session.StopOnSignal(signals))
                 {
                     // Without --frames the last frame is the one on screen when the window closes.
                     if (settings.ScreenshotPath is { } final && settings.Frames is null)

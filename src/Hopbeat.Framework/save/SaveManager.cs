@@ -105,6 +105,7 @@ public static class SaveManager
         public static void Save(Dictionary<string, object> saveData, string key)
         {
             var state = State;
+            if (!state.CanWrite) return;
             var path = GetFilePath(key);
             if (path is null)
             {

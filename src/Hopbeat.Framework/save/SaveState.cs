@@ -41,6 +41,12 @@ internal sealed class SaveState
     /// <summary>The save folder; null when the game has no data folder and keeps everything in memory.</summary>
     public string? DirectoryPath { get; }
 
+    /// <summary>
+    /// False when this run saves nothing: no data folder, or one that can be read but not written (the host
+    /// has said so once, and the files there stay exactly as they are).
+    /// </summary>
+    public bool CanWrite => _runtime.Application.CanSave;
+
     /// <summary>Per key: true when a file is known to exist. Filled lazily and kept for the whole run.</summary>
     public Dictionary<string, bool> SaveStatus { get; } = new(StringComparer.Ordinal);
 

@@ -6,7 +6,8 @@ namespace Hopbeat.Game.Autoplay;
 /// <summary>
 /// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
 /// keyboard would: Escape on the pause popup (or, to leave a level, the arrows down to Home and Enter), Enter on
-/// the result popup, Space on the home screen, Enter on the level list (its focused level).
+/// the result popup once its next button has come in, Space on the home screen, Enter on the level list (its
+/// focused level).
 /// </summary>
 internal sealed class MenuDriver
 {
@@ -41,7 +42,10 @@ internal sealed class MenuDriver
             return true;
         }
         if (playing) return false;
-        if (Shown<ResultPopup>()) input.TapKey(KeyCode.Return);
+        if (Find<ResultPopup>() is { IsShown: true } result)
+        {
+            if (result.IsNextOn) input.TapKey(KeyCode.Return);
+        }
         else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true }) input.TapKey(KeyCode.Space);
         else if (screens.ActiveScreen is StageModeScreen { IsShown: true }) input.TapKey(KeyCode.Return);
         return true;

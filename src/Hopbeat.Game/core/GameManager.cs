@@ -3,6 +3,7 @@ using Hopbeat.Engine;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
+using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
 
 namespace Hopbeat.Game.Core;
@@ -20,6 +21,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
 {
     /// <summary>After a failure, the flash starts this late; the level is rebuilt once the flash lets it.</summary>
     public const float FailPopupDelay = 0.25f;
+
+    /// <summary>The stored setting that makes the home screen the level-select list (1 on, 0 or missing off).</summary>
+    public const string StageModeKey = "StageMode";
 
     private static readonly WaitForSeconds UntilFailPopup = new(FailPopupDelay);
     private WaitUntil? untilFailDismissed;
@@ -55,7 +59,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
 
     private Coroutine? retry;
 
-    private string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
+    /// <summary>The home screen: the level-select list ("StageMode") or the relay screen ("RelayMode").</summary>
+    public string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
 
     // The creation step replaces the base one: the flow controller is found by the first read of Instance.
     protected override void Awake()
@@ -170,6 +175,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Skins: the skin gauge fills here once skins exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
+        // A cleared level is written at once: on a desktop a kill comes without a pause.
+        if (SaveManager.Exists()) SaveManager.Instance!.Save();
         uIButtonController?.BackBtnDeActive();
     }
 
@@ -246,6 +253,14 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         screenManger?.Show("RelayMode");
         // Skins: the rating check goes here once skins exist.
         stageManager?.NextStage();
+    }
+
+    /// <summary>Flips the level-select switch and stores it; the home screen follows the next time it is shown.</summary>
+    public void StageModeOnOff()
+    {
+        IsStageMode = !IsStageMode;
+        PlayerPrefs.SetInt(StageModeKey, IsStageMode ? 1 : 0);
+        PlayerPrefs.Save();
     }
 
     private bool PlayFlag() => IsGamePlay;

@@ -13,6 +13,9 @@ namespace Hopbeat.Game.Core;
 /// </summary>
 public sealed class StageManager : Behaviour, ISaveable
 {
+    /// <summary>The most levels a save may count; a larger count is a damaged save, and one more clear must not overflow.</summary>
+    public const int MaxTotalGameCount = 999_999_999;
+
     private static readonly List<Transform> NoTiles = new();
 
     // The level chosen from the level-select list, played (and retried) as it is until the next stage.
@@ -79,7 +82,7 @@ public sealed class StageManager : Behaviour, ISaveable
         StageNum = block.ReadInt("StageNum");
         WorldNum = block.ReadInt("WorldNum");
         AllClear = block.ReadBool("AllClear");
-        TotalGameCount = block.ReadInt("TotalGameCount");
+        TotalGameCount = block.ReadInt("TotalGameCount", 1, MaxTotalGameCount);
     }
 
     protected override void Start()
@@ -142,7 +145,7 @@ public sealed class StageManager : Behaviour, ISaveable
     public void StageClear()
     {
         clearEffectManager?.Clear();
-        TotalGameCount += 1;
+        if (TotalGameCount < MaxTotalGameCount) TotalGameCount += 1;
         if (!AllClear)
         {
             if (WorldNum != WorldMaxCount)

@@ -24,9 +24,6 @@ public sealed class GameScene
     /// <summary>The follow camera sits this high and this far behind the player.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 11f, -6.8f);
 
-    /// <summary>The stored setting that makes the home screen the level-select list.</summary>
-    public const string StageModeKey = "StageMode";
-
     private GameScene() { }
 
     public SaveManager SaveManager { get; private set; } = null!;
@@ -88,10 +85,10 @@ public sealed class GameScene
         CameraController = Camera.gameObject.AddComponent<CameraController>();
         CameraController.PlayerObj = Player;
         PlayerMove.cameraController = CameraController;
-        Ui = ScreensBuilder.Build(rt, StageManager, WorldColourList(content));
+        Ui = ScreensBuilder.Build(rt, StageManager, content, WorldColourList(content));
         StageManager.stageBar = Ui.StageBar;
         ComposeFeverAndTutorial(rt, content);
-        CoinManager = WalletBuilder.Build(rt, RectTransform.GetOrAdd(Ui.Home.gameObject), FeverManager);
+        CoinManager = WalletBuilder.Build(rt, Ui, FeverManager);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -104,11 +101,12 @@ public sealed class GameScene
         GameManager.screenManger = Ui.ScreenManger;
         GameManager.popupManager = Ui.PopupManager;
         GameManager.uIButtonController = Ui.Buttons;
-        GameManager.IsStageMode = PlayerPrefs.GetInt(StageModeKey) != 0;
+        GameManager.IsStageMode = PlayerPrefs.GetInt(GameManager.StageModeKey) != 0;
         GameManager.tutorial = Tutorial;
         GameManager.feverManager = FeverManager;
         GameManager.coinManager = CoinManager;
         StageManager.gameManager = GameManager;
+        Ui.Settings.gameManager = GameManager;
 
         WorldColours = new GameObject(rt, "WorldColours").AddComponent<WorldColours>();
         WorldColours.stageManager = StageManager;

@@ -10,15 +10,15 @@ namespace Hopbeat.Game.Scenes;
 
 /// <summary>
 /// The home screen ("RelayMode"): the title card with the level caption and the five-mark progress bar, and the
-/// big START button. The settings, collection and tail box buttons are laid out but stay hidden until their
-/// features give them something to do.
+/// big START button, the wallet at the top left and the settings button at the top right. The collection and
+/// tail box buttons are laid out but stay hidden until their features give them something to do.
 /// </summary>
 internal static class HomeScreenBuilder
 {
     private const float MarkSize = 104f;
     private const float MarkGap = 34f;
 
-    public static RelayModeScreen Build(RectTransform canvas, StageManager stageManager, UIButtonController buttons, out StageBar stageBar)
+    public static RelayModeScreen Build(RectTransform canvas, StageManager stageManager, UIButtonController buttons, List<Text> walletLabels, out StageBar stageBar)
     {
         var panel = FullScreen("RelayMode", canvas.transform);
         var (group, focus) = PanelRoot(panel);
@@ -26,7 +26,7 @@ internal static class HomeScreenBuilder
         home.group = group;
         home.focus = focus;
 
-        var card = Box("TitleCard", panel.transform, Top, new Vector2(0f, -360f), new Vector2(900f, 640f));
+        var card = Box("TitleCard", panel.transform, Top, new Vector2(0f, -470f), new Vector2(900f, 640f));
         Panel(card, Card, 90f);
         FadeIn(card);
         SlideIn(card, SlideElement.From.Up, new Vector2(0f, 1f));
@@ -52,11 +52,16 @@ internal static class HomeScreenBuilder
         buttons.GameStartButtons.Add(home.StartButton);
         focus.firstSelected = home.StartButton;
 
-        // Laid out now, shown by the features that make them do something.
+        var wallet = WalletLabel.Build(panel, TopLeft, new Vector2(170f, -130f));
+        FadeIn(wallet.Pill);
+        SlideIn(wallet.Pill, SlideElement.From.Up, new Vector2(0f, 1f));
+        walletLabels.Add(wallet.Balance);
         var corner = Box("Corner", panel.transform, TopRight, new Vector2(-120f, -130f), new Vector2(150f, 150f));
         FadeIn(corner);
+        SlideIn(corner, SlideElement.From.Up, new Vector2(0f, 1f));
         buttons.SettingButton = RoundButton(corner, "SettingButton", Centre, Vector2.Zero, 140f, UiIcons.Glyph("\u2699", Ink));
-        buttons.SettingButton.gameObject.SetActive(false);
+
+        // Laid out now, shown by the features that make them do something.
         var feet = Box("FeatureButtons", panel.transform, Bottom, new Vector2(0f, 130f), new Vector2(1000f, 160f));
         FadeIn(feet);
         buttons.GoCollectionBtn = RoundButton(feet, "GoCollectionBtn", new Vector2(0f, 0.5f), new Vector2(90f, 0f), 140f, UiIcons.Glyph("\u2605", Butter));

@@ -9,13 +9,14 @@ namespace Hopbeat.Game.Scenes;
 
 /// <summary>
 /// The level-select screen ("StageMode"): a tall card with a scrolling list of every level, in a section per
-/// world under its name and colour. The arrows move between the levels, Enter plays one.
+/// world under its name and colour, and a settings button in its corner. The arrows move between the levels,
+/// Enter plays one.
 /// </summary>
 internal static class LevelSelectBuilder
 {
     private const float CardWidth = 1000f;
 
-    public static StageModeScreen Build(RectTransform canvas, StageManager stageManager, IReadOnlyList<Color> worldColours)
+    public static StageModeScreen Build(RectTransform canvas, StageManager stageManager, IReadOnlyList<Color> worldColours, PopupManager popups)
     {
         var panel = FullScreen("StageMode", canvas.transform);
         var (group, focus) = PanelRoot(panel);
@@ -29,7 +30,7 @@ internal static class LevelSelectBuilder
         Panel(card, Card, 90f);
         FadeIn(card);
         SlideIn(card, SlideElement.From.Down, new Vector2(0f, 1f));
-        Label(card, "Title", "Choose a level", 84, Top, new Vector2(0f, -100f), new Vector2(900f, 120f), FontStyle.Bold, Ink);
+        Label(card, "Title", "Choose a level", 84, Top, new Vector2(0f, -100f), new Vector2(700f, 120f), FontStyle.Bold, Ink);
         Label(card, "KeysHint", "Arrows / Tab to choose \u2022 Enter to play", 38, Bottom, new Vector2(0f, 62f), new Vector2(900f, 60f), FontStyle.Normal, Faint);
 
         var viewport = Box("Viewport", card.transform, Centre, new Vector2(0f, -10f), new Vector2(CardWidth - 40f, 1440f));
@@ -44,6 +45,9 @@ internal static class LevelSelectBuilder
         scroll.content = content;
         screen.scrollRect = scroll;
         screen.StageListContainer = content;
+        // The settings, where the level list can be switched off again; after the list, so a level has the first focus.
+        var settings = RoundButton(card, "SettingButton", TopRight, new Vector2(-100f, -100f), 120f, UiIcons.Glyph("\u2699", Ink));
+        settings.onClick.AddListener(popups.SettingPopup);
         screen.StageButton = new Prefab("StageButton", LevelButton);
         screen.WorldHeader = new Prefab("WorldHeader", Header);
         return screen;

@@ -1,36 +1,13 @@
 using System.Numerics;
 using Hopbeat.Engine;
-using Hopbeat.Game.Core;
 using Hopbeat.Game.Ui;
 using static Hopbeat.Game.Scenes.UiKit;
 
 namespace Hopbeat.Game.Scenes;
 
-/// <summary>The popups: the result popup over a cleared level, the pause popup, and the failure flash.</summary>
+/// <summary>The pause popup and the failure flash (the result, settings and credits popups have builders of their own).</summary>
 internal static class PopupsBuilder
 {
-    public static ResultPopup Result(RectTransform canvas, StageManager stageManager, UIButtonController buttons)
-    {
-        var panel = FullScreen("ResultPopup", canvas.transform);
-        var (group, focus) = PanelRoot(panel);
-        var result = panel.gameObject.AddComponent<ResultPopup>();
-        result.group = group;
-        result.focus = focus;
-        result.stageManager = stageManager;
-        Dim(panel, 0.35f);
-        var card = PopupCard(panel, new Vector2(860f, 900f));
-        Label(card, "Title", "Clear!", 140, Centre, new Vector2(0f, 290f), new Vector2(800f, 190f), FontStyle.Bold, Coral);
-        Label(card, "Stars", "\u2605 \u2605 \u2605", 110, Centre, new Vector2(0f, 110f), new Vector2(800f, 140f), FontStyle.Normal, Butter);
-        result.Caption = Label(card, "Caption", "", 58, Centre, new Vector2(0f, -40f), new Vector2(800f, 90f), FontStyle.Normal, Ink);
-        result.NextButton = PillButton(card, "NextButton", "NEXT", Centre, new Vector2(0f, -220f), new Vector2(520f, 170f), Mint, MintShade);
-        Label(card, "KeysHint", "Enter", 40, Centre, new Vector2(0f, -365f), new Vector2(600f, 60f), FontStyle.Normal, Faint);
-        // The first next button: it refreshes the coin labels and moves on to the next stage (through the
-        // interstitial once adverts exist). The buy button, the next stage without an advert, joins later.
-        buttons.NextGameStartButtons.Add(result.NextButton);
-        focus.firstSelected = result.NextButton;
-        return result;
-    }
-
     public static PausePopup Pause(RectTransform canvas, UIButtonController buttons)
     {
         var panel = FullScreen("PausePopup", canvas.transform);

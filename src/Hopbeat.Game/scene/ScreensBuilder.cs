@@ -11,7 +11,7 @@ namespace Hopbeat.Game.Scenes;
 /// </summary>
 internal static class ScreensBuilder
 {
-    public static GameUi Build(GameRuntime rt, StageManager stageManager, IReadOnlyList<Color> worldColours)
+    public static GameUi Build(GameRuntime rt, StageManager stageManager, GameContent content, IReadOnlyList<Color> worldColours)
     {
         var canvas = new GameObject(rt, "Canvas").AddComponent<Canvas>();
         canvas.scaleMode = CanvasScaleMode.Expand;
@@ -21,14 +21,20 @@ internal static class ScreensBuilder
         var buttons = canvas.gameObject.AddComponent<UIButtonController>();
         Haze(root);
 
+        var walletLabels = new List<Text>();
         var play = PlayScreenBuilder.Build(root, stageManager, buttons);
-        var home = HomeScreenBuilder.Build(root, stageManager, buttons, out var stageBar);
-        var levels = LevelSelectBuilder.Build(root, stageManager, worldColours);
+        var home = HomeScreenBuilder.Build(root, stageManager, buttons, walletLabels, out var stageBar);
+        var levels = LevelSelectBuilder.Build(root, stageManager, worldColours, popups);
         screens.Screens.AddRange([play, home, levels]);
         PopupsBuilder.FailFlash(root, popups);
-        var result = PopupsBuilder.Result(root, stageManager, buttons);
+        var result = ResultPopupBuilder.Build(root, stageManager, buttons, popups, walletLabels, out var award);
         var pause = PopupsBuilder.Pause(root, buttons);
-        popups.popupControls.AddRange([result, pause]);
+        var credits = CreditsBuilder.Build(root, content);
+        var settings = SettingsBuilder.Build(root, buttons, credits.gameObject);
+        settings.screenManger = screens;
+        // The credits lie over the settings that open them.
+        credits.transform.SetAsLastSibling();
+        popups.popupControls.AddRange([result, pause, settings]);
         return new GameUi
         {
             ScreenManger = screens,
@@ -39,6 +45,10 @@ internal static class ScreensBuilder
             LevelSelect = levels,
             Result = result,
             Pause = pause,
+            Settings = settings,
+            Credits = credits,
+            WalletLabels = walletLabels,
+            AwardLabel = award,
             StageBar = stageBar,
         };
     }

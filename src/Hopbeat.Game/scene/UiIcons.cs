@@ -38,4 +38,35 @@ internal static class UiIcons
     /// <summary>A glyph in the middle of the face (the hidden feature buttons use these).</summary>
     public static Action<RectTransform> Glyph(string glyph, Color colour) => face =>
         Label(face, "Glyph", glyph, (int)(face.sizeDelta.Y * 0.5f), Centre, new Vector2(0f, 2f), face.sizeDelta, FontStyle.Bold, colour);
+
+    /// <summary>A musical note.</summary>
+    public static void Note(RectTransform face) =>
+        Label(face, "Glyph", "\u266A", (int)(face.sizeDelta.Y * 0.7f), Centre, new Vector2(-2f, 2f), face.sizeDelta, FontStyle.Bold, Coral);
+
+    /// <summary>A phone with two buzz marks either side.</summary>
+    public static void Phone(RectTransform face)
+    {
+        Panel(Box("Body", face.transform, Centre, Vector2.Zero, new Vector2(34f, 56f)), Ink, 8f);
+        Panel(Box("Screen", face.transform, Centre, new Vector2(0f, 2f), new Vector2(22f, 38f)), Butter, 4f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Panel(Box("Buzz", face.transform, Centre, new Vector2(side * 28f, 8f), new Vector2(6f, 18f)), Coral, 3f);
+            Panel(Box("Buzz", face.transform, Centre, new Vector2(side * 28f, -12f), new Vector2(6f, 12f)), Coral, 3f);
+        }
+    }
+
+    /// <summary>Three motion lines, short to long: a slower, calmer screen.</summary>
+    public static void Calm(RectTransform face)
+    {
+        Panel(Box("Line1", face.transform, Centre, new Vector2(-6f, 18f), new Vector2(30f, 10f)), Mint, 5f);
+        Panel(Box("Line2", face.transform, Centre, new Vector2(2f, 0f), new Vector2(46f, 10f)), Mint, 5f);
+        Panel(Box("Line3", face.transform, Centre, new Vector2(-6f, -18f), new Vector2(30f, 10f)), Mint, 5f);
+    }
+
+    /// <summary>A grid of four squares: the level list.</summary>
+    public static void Grid(RectTransform face)
+    {
+        for (int i = 0; i < 4; i++)
+            Panel(Box("Cell", face.transform, Centre, new Vector2(i % 2 == 0 ? -13f : 13f, i < 2 ? 13f : -13f), new Vector2(22f)), i == 1 ? Coral : Ink, 5f);
+    }
 }

@@ -1,4 +1,5 @@
 using Hopbeat.Engine;
+using Hopbeat.Game.Core;
 using PeltoCorp.UI;
 
 namespace Hopbeat.Game.Ui;
@@ -7,7 +8,7 @@ namespace Hopbeat.Game.Ui;
 /// How a screen or popup comes and goes: its object is switched on and its element group turned on; turning it
 /// off turns the group off and switches the object off once the elements have hidden. It takes presses (keys and
 /// pointers) from the moment it is shown and none from the moment it is turned off, so a panel on its way out
-/// never takes a second press.
+/// never takes a second press. With reduced motion on, every transition is shorter.
 /// </summary>
 internal sealed class PanelSwitch
 {
@@ -31,19 +32,24 @@ internal sealed class PanelSwitch
         if (group is not null) group.OnTransitionDone += Done;
     }
 
-    public void Show()
+    public void Show() => Show(transitionTime);
+
+    public void Show(float seconds)
     {
         panel.SetActive(true);
         if (presses is not null) presses.interactable = true;
         if (focus is not null) focus.enabled = true;
-        group?.TurnOn(transitionTime);
+        group?.TurnOn(ReducedMotion.Transition(seconds));
     }
 
-    public void Off()
+    public void Off() => Off(transitionTime);
+
+    /// <summary>Turns the panel off over <paramref name="seconds"/> (0: at once).</summary>
+    public void Off(float seconds)
     {
         if (presses is not null) presses.interactable = false;
         if (focus is not null) focus.enabled = false;
-        if (group is not null && panel.activeInHierarchy) group.TurnOff(transitionTime);
+        if (group is not null && panel.activeInHierarchy) group.TurnOff(ReducedMotion.Transition(seconds));
         else panel.SetActive(false);
     }
 

@@ -20,6 +20,9 @@ public abstract class PopupControl : Behaviour
 
     public abstract string PopupId { get; }
 
+    /// <summary>Seconds this popup takes to come in or go out.</summary>
+    protected virtual float TransitionTime => TurnTime;
+
     /// <summary>On screen, or on its way in.</summary>
     public bool IsShown => Panel.IsShown;
 
@@ -30,7 +33,7 @@ public abstract class PopupControl : Behaviour
             if (panel is null)
             {
                 panel = new PanelSwitch(gameObject);
-                panel.Bind(group, focus, TurnTime);
+                panel.Bind(group, focus, TransitionTime);
             }
             return panel;
         }
@@ -43,10 +46,13 @@ public abstract class PopupControl : Behaviour
         if (!was) Trace(true);
     }
 
-    public virtual void Off()
+    public virtual void Off() => Hide(TransitionTime);
+
+    /// <summary>Turns the popup off over <paramref name="seconds"/> (0: at once).</summary>
+    protected void Hide(float seconds)
     {
         bool was = IsShown;
-        Panel.Off();
+        Panel.Off(seconds);
         if (was) Trace(false);
     }
 

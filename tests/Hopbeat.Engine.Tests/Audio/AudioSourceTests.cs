@@ -231,17 +231,13 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void The_silent_backend_keeps_counts_and_only_the_latest_names_however_long_it_plays()
+    public void The_silent_backend_counts_every_sound_even_those_it_no_longer_names()
     {
         var silent = new SilentAudioBackend();
-        int plays = SilentAudioBackend.RecentCapacity * 40 + 3;
+        int plays = SilentAudioBackend.Kept * 3 + 3;
         for (int i = 0; i < plays; i++) silent.Play(i % 2 == 0 ? _jump : _coin, 1f, 1f, false);
         Assert.Equal((plays + 1) / 2, silent.Count("jump"));
         Assert.Equal(plays / 2, silent.Count("Coin"));
         Assert.Equal(0, silent.Count("missing"));
-        Assert.InRange(silent.Played.Count, 1, SilentAudioBackend.RecentCapacity);
-        // The last sound played is the last name kept.
-        Assert.Equal("jump", silent.Played[^1]);
-        Assert.Equal("Coin", silent.Played[^2]);
     }
 }

@@ -210,6 +210,26 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_written_is_read_and_left_exactly_as_it_was()
+    {
+        using (var game = new SaveGame(_folder.Path)) SaveManager.Save(new TestSaveable("currency_manager") { Data = { ["Coin"] = 50 } });
+        var before = File.ReadAllBytes(Directory.GetFiles(Path.Combine(_folder.Path, SaveFileFormat.FolderName)).Single());
+
+        using (var game = new SaveGame(_folder.Path, readOnlyData: true))
+        {
+            var wallet = new TestSaveable("currency_manager");
+            Assert.True(SaveManager.Load(wallet));
+            Assert.Equal(50, Assert.Single(wallet.Loads)!["Coin"]);
+            SaveManager.Save(new TestSaveable("currency_manager") { Data = { ["Coin"] = 100 } });
+            SaveManager.Save(new TestSaveable("equipment") { Data = { ["Skin"] = 2 } });
+            game.Flush();
+            // The host has said once that this run saves nothing; the framework adds nothing to it.
+            Assert.Empty(game.Warnings);
+            Assert.Equal(before, File.ReadAllBytes(Assert.Single(Directory.GetFiles(game.SaveFolder))));
+        }
+    }
+
+    [Fact]
     public void Two_games_keep_what_they_know_apart()
     {
         using var other = new TempFolder();

@@ -33,7 +33,12 @@ public class CoinTests
         return data;
     }
 
-    private static string Label(GameHarness game) => game.Scene.CoinManager.CoinText.Single().text;
+    /// <summary>What the wallet labels (the home screen's and the result popup's) show; they always agree.</summary>
+    private static string Label(GameHarness game)
+    {
+        Assert.Equal(2, game.Scene.CoinManager.CoinText.Length);
+        return Assert.Single(game.Scene.CoinManager.CoinText.Select(t => t.text).Distinct());
+    }
 
     [Theory]
     [InlineData(FeverMode.None, 50)]
@@ -52,11 +57,14 @@ public class CoinTests
         var coinEvent = Assert.Single(game.Events("coins"));
         Assert.Equal([("amount", (object?)coins), ("balance", coins), ("reason", "clear")], coinEvent.Fields);
         Assert.Equal(new Dictionary<string, object> { ["Coin"] = coins }, WalletOnDisk(game));
-        // The label catches up when the player moves on.
+        // The labels catch up as the result popup's coins land in the wallet, and again when the player moves on.
         Assert.Equal("0", Label(game));
-        game.StepSeconds(1.5f);
+        var shown = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.StepSeconds(GameHarness.UntilNext);
+        Assert.Equal(shown, Label(game));
+        Assert.Equal(shown, game.Scene.Ui.AwardLabel.text);
         game.Key(KeyCode.Return);
-        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), Label(game));
+        Assert.Equal(shown, Label(game));
         Assert.Equal(0, game.Scene.CoinManager.Coinsobtained);
     }
 
@@ -99,8 +107,7 @@ public class CoinTests
     {
         using var game = new GameHarness();
         game.StartAndLand();
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.5f);
+        game.ClearAndWaitForNext();
         game.Key(KeyCode.Return);
         game.StartAndLand();
         game.Scene.PlayerManager.StageClear();

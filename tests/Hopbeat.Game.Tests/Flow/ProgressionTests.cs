@@ -67,6 +67,7 @@ public class ProgressionTests
         game.StepSeconds(0.2f);
         Assert.True(clear.IsShown);
         Assert.Equal("Level 1 cleared", clear.Caption!.text);
+        game.StepSeconds(GameHarness.UntilNext - 1.1f); // the next button comes in
 
         game.Key(KeyCode.Space);
 
@@ -98,8 +99,7 @@ public class ProgressionTests
     {
         using var game = new GameHarness();
         game.StartAndLand();
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.5f);
+        game.ClearAndWaitForNext();
 
         game.Tap(game.Scene.Ui.Result.NextButton!);
 

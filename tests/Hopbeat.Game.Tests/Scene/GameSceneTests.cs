@@ -104,6 +104,26 @@ public class GameSceneTests
         Assert.Contains(problem, e.Message);
     }
 
+    [Theory]
+    [InlineData("""{"names":["Ada"]}""", "\"title\" is missing")]
+    [InlineData("""{"title":"Hopbeat","names":[]}""", "\"names\" is missing or not a non-empty list")]
+    [InlineData("""{"title":"Hopbeat","names":["Ada",7]}""", "\"names\"[1] is not a non-empty string")]
+    [InlineData("\"Hopbeat\"", "is not a JSON object")]
+    public void A_bad_credits_file_names_the_key_and_the_problem(string credits, string problem)
+    {
+        using var dir = new TempFolder();
+        var levels = string.Join(",", Enumerable.Range(0, 5).Select(p => $"{{\"stageNum\":{p},\"levels\":[\"levels/l{p}.json\"]}}"));
+        dir.Write("catalogue.json", $"{{\"worlds\":[{{\"name\":\"W\",\"packs\":[{levels}]}}]}}");
+        for (int p = 0; p < 5; p++) dir.Write($"levels/l{p}.json", "{}");
+        File.Copy(Path.Combine(GameHarness.Shipped.Root, "colours.json"), dir.File("colours.json"));
+        dir.Write("credits.json", credits);
+
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.Path));
+
+        Assert.Equal("credits.json", e.File);
+        Assert.Contains(problem, e.Message);
+    }
+
     [Fact]
     public void A_missing_catalogue_is_reported_with_its_name()
     {

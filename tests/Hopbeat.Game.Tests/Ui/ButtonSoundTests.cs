@@ -16,13 +16,19 @@ public class ButtonSoundTests
         {
             // A button is pressed only on a screen that shows, and its parts wake when they first show;
             // a panel's sliding parts stay hidden until its group's progress says it is on.
-            for (var t = button.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
-            for (var t = button.transform; t is not null; t = t.parent)
-                if (t.gameObject.GetComponent<UIElementGroup>() is { } group) group.Progress = 1f;
+            // Twice: a group nested in a panel wakes (at progress 0) only once the panel shows.
+            for (int pass = 0; pass < 2; pass++)
+            {
+                for (var t = button.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
+                for (var t = button.transform; t is not null; t = t.parent)
+                    if (t.gameObject.GetComponent<UIElementGroup>() is { } group) group.Progress = 1f;
+            }
             Assert.True(button.gameObject.activeInHierarchy, $"button {button.name} does not show with its panel on");
             var sound = button.GetComponent<ButtonSound>();
             Assert.True(sound is not null, $"button {button.name} has no ButtonSound");
             Assert.Equal("UIButton", sound!.soundId);
+            // The sound switch turns the sound off before its own click sounds: the second press, turning it on, clicks.
+            if (ReferenceEquals(button, game.Scene.Ui.Settings.SoundButton)) button.onClick.Invoke();
             int before = game.Played("UIButton");
             button.onClick.Invoke();
             Assert.True(game.Played("UIButton") == before + 1, $"clicking {button.name} played no \"UIButton\"");

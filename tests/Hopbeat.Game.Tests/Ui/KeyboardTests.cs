@@ -15,7 +15,9 @@ public class KeyboardTests
             game.Step();
             Assert.Equal("StartButton", Name(game.Focused));
             Assert.True(game.Runtime.Ui.TopFocusGroup!.IsRingVisible);
-            game.Key(KeyCode.Tab); // the only button that shows: the focus stays
+            game.Key(KeyCode.Tab);
+            Assert.Equal("SettingButton", Name(game.Focused));
+            game.BackTab();
             Assert.Equal("StartButton", Name(game.Focused));
             game.Key(key);
             Assert.True(game.Flow.IsGamePlay, $"{key} did not start play");
@@ -105,8 +107,7 @@ public class KeyboardTests
     {
         using var game = new GameHarness();
         game.StartAndLand();
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.5f);
+        game.ClearAndWaitForNext();
         Assert.Equal("NextButton", Name(game.Focused));
         game.Key(KeyCode.Tab);
         Assert.Equal("NextButton", Name(game.Focused));

@@ -54,8 +54,7 @@ public class ScreensAndPopupsTests
     {
         using var game = new GameHarness(save: GameHarness.SaveAt(0, 3, 4));
         game.StartAndLand();
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.5f);
+        game.ClearAndWaitForNext();
         game.Key(KeyCode.Return);
         game.StepSeconds(0.7f);
 
@@ -89,25 +88,25 @@ public class ScreensAndPopupsTests
     [Fact]
     public void Settings_over_the_result_popup_leave_it_underneath_and_the_close_button_closes_only_the_settings()
     {
-        SettingsStandIn? settings = null;
-        using var game = new GameHarness(beforeFirstFrame: scene => settings = SettingsStandIn.AddTo(scene));
+        using var game = new GameHarness();
+        var settings = game.Scene.Ui.Settings;
         game.StartAndLand();
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.5f);
+        game.ClearAndWaitForNext();
         Assert.True(game.Scene.Ui.Result.IsShown);
 
         game.Scene.Ui.PopupManager.SettingPopup();
-        game.StepSeconds(0.3f);
-        Assert.True(settings!.IsShown);
+        game.StepSeconds(0.6f);
+        Assert.True(settings.IsShown);
         Assert.True(game.Scene.Ui.Result.IsShown);
         Assert.Same(settings.focus, game.Runtime.Ui.TopFocusGroup);
 
         game.Key(KeyCode.Escape); // the settings' close button
-        game.StepSeconds(0.4f);
+        game.StepSeconds(0.6f);
 
         Assert.False(settings.IsShown);
         Assert.False(settings.gameObject.activeSelf);
         Assert.True(game.Scene.Ui.Result.IsShown);
+        Assert.Equal("GameScreen", game.Screen); // closing over a screen that is no home screen changes no screen
         Assert.Same(game.Scene.Ui.Result.NextButton, game.Focused); // the keys are the result popup's again
     }
 
@@ -120,8 +119,7 @@ public class ScreensAndPopupsTests
         game.StepSeconds(0.3f);
         game.Key(KeyCode.Escape);
         game.StepSeconds(0.3f);
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.5f);
+        game.ClearAndWaitForNext();
         game.Key(KeyCode.Return);
         game.StepSeconds(0.5f);
 
