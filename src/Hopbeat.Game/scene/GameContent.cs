@@ -62,6 +62,8 @@ public sealed class GameContent
     /// <summary>Loads the content shipped beside the game, or the folder given.</summary>
     public static GameContent Load(string? contentRoot = null)
     {
+        // The sounds are made meanwhile: the scene built from this content asks for them.
+        Ui.SoundRecipes.Prepare();
         var root = contentRoot ?? LevelCatalogue.DefaultContentRoot;
         var worlds = LevelCatalogue.Load(root);
         var (background, tiles, ground) = LoadColours(root);
