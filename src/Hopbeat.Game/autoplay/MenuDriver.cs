@@ -44,7 +44,9 @@ internal sealed class MenuDriver
         if (playing) return false;
         if (Find<ResultPopup>() is { IsShown: true } result)
         {
-            if (result.IsNextOn) input.TapKey(KeyCode.Return);
+            // A skin on offer is passed up (Escape), as no advert is watched; the free heart is taken (Enter).
+            if (result.IsSkinOfferOn) input.TapKey(result.IsHeartOffer ? KeyCode.Return : KeyCode.Escape);
+            else if (result.IsNextOn) input.TapKey(KeyCode.Return);
         }
         else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true }) input.TapKey(KeyCode.Space);
         else if (screens.ActiveScreen is StageModeScreen { IsShown: true }) input.TapKey(KeyCode.Return);

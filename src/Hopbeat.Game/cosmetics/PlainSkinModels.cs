@@ -44,6 +44,9 @@ public sealed class PlainSkinModels : ISkinModels
         var eye = kit.Lit(Color.FromHex("#3D405B"));
         ModelKit.Part(rt, "EyeL", root.transform, kit.Sphere, eye, new Vector3(-0.07f, 0.05f, 0.175f), new Vector3(0.05f, 0.07f, 0.04f));
         ModelKit.Part(rt, "EyeR", root.transform, kit.Sphere, eye, new Vector3(0.07f, 0.05f, 0.175f), new Vector3(0.05f, 0.07f, 0.04f));
+        var cheek = kit.Lit(Color.FromHex("#FF8FA3"));
+        ModelKit.Part(rt, "CheekL", root.transform, kit.Sphere, cheek, new Vector3(-0.12f, -0.02f, 0.15f), new Vector3(0.06f, 0.035f, 0.03f));
+        ModelKit.Part(rt, "CheekR", root.transform, kit.Sphere, cheek, new Vector3(0.12f, -0.02f, 0.15f), new Vector3(0.06f, 0.035f, 0.03f));
         if (id >= ShowcaseId)
             ModelKit.Part(rt, "Halo", root.transform, kit.Ring, kit.Glow(Color.FromHex("#FFD166")), new Vector3(0f, 0.28f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
         return root;
