@@ -235,6 +235,7 @@ public class SkinTests
             Assert.Equal("Skin" + id, WornModel(game));
             Assert.Equal(id, game.Events("skin")[^1].Fields[0].Value);
             game.Scene.SaveManager.Save();
+            Pelto.Save.SaveManager.Flush();
         }
         using (var again = new GameHarness(dataPath: folder.Path))
         {
