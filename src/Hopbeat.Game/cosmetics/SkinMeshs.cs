@@ -42,6 +42,7 @@ public sealed class SkinMeshs
     private readonly Dictionary<int, GameObject> built = new();
     private readonly Dictionary<int, GameObject> showcaseBuilt = new();
     private GameObject? shown;
+    private IItem? worn;
 
     /// <summary>Sets the catalogue up: the inventory, the items, the equipment (the defaults on a first run) and the worn skin.</summary>
     public void Init(Transform meshFilter, GameObject? InGameShowcaseObject)
@@ -117,7 +118,9 @@ public sealed class SkinMeshs
         PlayermeshFilter?.gameObject.SetActive(!showcase);
         InGameShowcaseObject?.SetActive(showcase);
         ChangeSkin(x.Name);
-        if (GameTrace.IsOn) GameTrace.Emit("skin", ("id", x.Id));
+        // What a new game starts wearing is no event; a change is.
+        if (GameTrace.IsOn && worn is not null) GameTrace.Emit("skin", ("id", x.Id));
+        worn = x;
     }
 
     private void ChangeSkin(string SkinName)

@@ -48,8 +48,7 @@ internal static class SkinOfferBuilder
 
         var heart = Box("HeartGetButton", card.transform, Bottom, new Vector2(0f, 60f), new Vector2(760f, 360f));
         var free = PillButton(heart, "HeartGet", "GET FREE", Centre, Vector2.Zero, new Vector2(560f, 160f), Color.FromHex("#5CC9A7"), Color.FromHex("#44A889"));
-        // The heart is already the player's: this only moves on, as the first next button does.
-        free.onClick.AddListener(() => result.NextButton?.onClick.Invoke());
+        buttons.HeartGetButton = free;
         result.HeartGetButton = heart.gameObject;
         result.HeartGetPress = free;
         heart.gameObject.SetActive(false);

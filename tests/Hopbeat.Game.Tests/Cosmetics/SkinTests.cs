@@ -63,7 +63,7 @@ public class SkinTests
         Assert.Equal("Skin0", WornModel(game));
         Assert.Equal(new Dictionary<string, object> { ["skin"] = 0, ["tail"] = PlainTail.PlainId }, OnDisk(game, Equipment.KEY));
         Assert.Equal(new Dictionary<string, object> { ["0"] = 1, [$"{PlainTail.PlainId}"] = 1 }, OnDisk(game, Inventory.KEY));
-        Assert.Equal(0, Assert.Single(game.Events("skin")).Fields[0].Value);
+        Assert.Empty(game.Events("skin")); // what a game starts in is no change
     }
 
     [Fact]
