@@ -1,7 +1,7 @@
-using Hopbeat.Game.Cosmetics;
 using System.Runtime.CompilerServices;
 using Hopbeat.Engine;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Cosmetics;
 
 namespace Hopbeat.Game.Tests.Autoplay;
 
