@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hopbeat.Desktop.Cli;
 using Hopbeat.Engine;
 
@@ -8,25 +9,31 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(HostSettings settings, TextWriter stderr)
+    public static int Run(HostSettings settings, TextWriter stdout, TextWriter stderr)
     {
-        using var session = new GameSession(settings, new SilentAudioBackend(), stderr);
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
+        var stats = settings.Stats ? new FrameStats() : null;
+        using (var session = new GameSession(settings, new SilentAudioBackend(), stderr))
         {
-            for (long frame = 0; settings.Frames is not { } n || frame < n; frame++)
+            using var stop = new CancellationTokenSource();
+            ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
+            Console.CancelKeyPress += onCancel;
+            try
             {
-                if (stop.IsCancellationRequested) break;
-                session.Step(FrameSeconds);
-                if (session.StopRequested) break;
+                for (long frame = 0; settings.Frames is not { } n || frame < n; frame++)
+                {
+                    if (stop.IsCancellationRequested) break;
+                    long start = Stopwatch.GetTimestamp();
+                    session.Step(FrameSeconds);
+                    stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    if (session.StopRequested) break;
+                }
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
             }
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        if (stats is not null) stdout.WriteLine(stats.HeadlessLine());
         return 0;
     }
 }

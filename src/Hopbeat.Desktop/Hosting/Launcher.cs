@@ -9,14 +9,14 @@ internal static class Launcher
 
     public static int Run(HostSettings settings, TextWriter stdout, TextWriter stderr)
     {
-        if (settings.Headless) return HeadlessHost.Run(settings, stderr);
+        if (settings.Headless) return HeadlessHost.Run(settings, stdout, stderr);
         // Opening a window without a display crashes the process inside the windowing library, so ask first.
         if (!HasDisplay())
         {
             stderr.WriteLine(NoDisplayMessage);
             return CliApp.ExitUsage;
         }
-        return WindowHost.Run(settings, stderr);
+        return WindowHost.Run(settings, stdout, stderr);
     }
 
     public static bool HasDisplay() =>

@@ -12,13 +12,14 @@ namespace Hopbeat.Desktop.Hosting;
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(HostSettings settings, TextWriter stderr)
+    public static int Run(HostSettings settings, TextWriter stdout, TextWriter stderr)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.Width, settings.Height, "Hopbeat");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         int exit = 0;
+        var stats = settings.Stats ? new FrameStats() : null;
         try
         {
             using var audio = new RaylibAudioBackend();
@@ -31,6 +32,7 @@ internal static class WindowHost
             bool fixedClock = settings.Frames is not null;
             int fps = -2;
             bool everFocused = false, focused = false;
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             for (long frame = 0; ; frame++)
             {
                 if (Raylib.WindowShouldClose())
@@ -71,6 +73,12 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime, w, h);
                 Raylib.EndDrawing();
+                if (stats is not null)
+                {
+                    long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                    stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles);
+                    frameStart = now;
+                }
                 if (last) break;
             }
         }
@@ -78,6 +86,7 @@ internal static class WindowHost
         {
             Raylib.CloseWindow();
         }
+        if (stats is not null) stdout.WriteLine(stats.WindowLine());
         return exit;
     }
 }

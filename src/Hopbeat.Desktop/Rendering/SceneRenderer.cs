@@ -3,6 +3,8 @@ using Hopbeat.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EColor = Hopbeat.Engine.Color;
+using EMaterial = Hopbeat.Engine.Material;
+using EMesh = Hopbeat.Engine.Mesh;
 using Material = Raylib_cs.Material;
 
 namespace Hopbeat.Desktop.Rendering;
@@ -10,6 +12,8 @@ namespace Hopbeat.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of a game: a soft sky, the solid meshes lit by the sun and the ambient light, blob
 /// shadows, see-through meshes and sprites from back to front, particles, trails, 3D text, then the UI.
+/// Only what the camera can see is drawn; solid meshes are sorted by shader, texture and mesh, copies of one
+/// mesh go in one instanced draw, and round meshes get as many segments as their size on screen needs.
 /// It only reads the game; everything it keeps between frames (uploads, lists) is reused.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -20,12 +24,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu = new();
     private readonly LitShader _lit = new();
+    private readonly LitShader _litInstanced = new(instanced: true);
     private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
     private readonly TextRenderer _regular = new(TextRenderer.RegularFontPath);
     private readonly EffectsRenderer _effects;
     private readonly UiRenderer _ui;
     private readonly List<Deferred> _deferred = new(64);
+    private readonly MeshQueue _queue = new();
+    private readonly List<Box> _grounds = new(256);
+    private Matrix4x4[] _instances = new Matrix4x4[256];
     private Material _material;
+    private Material _instancedMaterial;
 
     public SceneRenderer()
     {
@@ -33,12 +42,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ui = new UiRenderer(_gpu, _regular, _text);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _litInstanced.Shader;
     }
+
+    /// <summary>GPU draws of meshes in the last frame (an instanced draw counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int Triangles { get; private set; }
 
     public bool UsingFallbackFont => _text.UsingFallback || _regular.UsingFallback;
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
+        DrawCalls = 0;
+        Triangles = 0;
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera ?? (world.Cameras.Count > 0 ? world.Cameras[0] : null);
         DrawSky(camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f), width, height);
@@ -75,34 +94,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         var amb = new Vector3(env.ambientLight.r, env.ambientLight.g, env.ambientLight.b);
         var fogColor = new Vector3(env.fogColor.r, env.fogColor.g, env.fogColor.b);
-        _lit.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, new Vector2(env.fogStartDistance, env.fogEndDistance));
+        var fogRange = new Vector2(env.fogStartDistance, env.fogEndDistance);
+        _lit.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, fogRange);
+        _litInstanced.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, fogRange);
 
-        _deferred.Clear();
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var sight = new Sight(new Frustum(view * projection), camPos, camForward, camera, projection.M22 * height * 0.5f);
+        Collect(world.Renderers, sight);
+
+        _queue.Sort();
+        for (int i = 0; i < _queue.Count;)
         {
-            var r = renderers[i];
-            if (r.forceRenderingOff) continue;
-            if (r is MeshRenderer mr)
-            {
-                var mat = mr.sharedMaterial;
-                if (mat is { shader: ShaderKind.Transparent })
+            int n = _queue.RunLength(i);
+            if (_queue.Items[i].Instanceable) DrawInstanced(_queue.Items.Slice(i, n));
+            else
+                for (int k = i; k < i + n; k++)
                 {
-                    _deferred.Add(new Deferred(Vector3.Dot(mr.transform.position - camPos, camForward), mr));
-                    continue;
+                    ref readonly var d = ref _queue.Items[k];
+                    DrawSingle(d.Mesh, d.Material, d.World, opaque: true);
                 }
-                DrawMesh(mr, opaque: true);
-            }
-            else if (r is SpriteRenderer)
-            {
-                _deferred.Add(new Deferred(Vector3.Dot(r.transform.position - camPos, camForward), r));
-            }
+            i += n;
         }
+        _queue.Clear();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _effects.DrawBlobShadows(world);
+        _effects.DrawBlobShadows(world, _grounds);
 
         _deferred.Sort(BackToFront);
         for (int i = 0; i < _deferred.Count; i++)
@@ -111,10 +128,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r is MeshRenderer mr)
             {
                 Rlgl.DrawRenderBatchActive();
-                DrawMesh(mr, opaque: false);
+                DrawSingle(mr.filter!.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix, opaque: false);
             }
             else if (r is SpriteRenderer sr) _effects.DrawSprite(sr, camRight, camUp);
         }
+        _deferred.Clear();
 
         var trails = world.Trails;
         for (int i = 0; i < trails.Count; i++) _effects.DrawTrail(trails[i], camPos);
@@ -129,11 +147,71 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawMesh(MeshRenderer mr, bool opaque)
+    /// <summary>What the camera sees and how big things look: the frustum, and pixels per world unit at distance 1.</summary>
+    private readonly record struct Sight(Frustum Frustum, Vector3 Position, Vector3 Forward, Hopbeat.Engine.Camera Camera, float PixelsPerUnit)
     {
-        var mesh = mr.filter?.mesh;
-        if (mesh is null || mesh.triangles.Count == 0) return;
-        var mat = mr.sharedMaterial;
+        /// <summary>Pixels on screen of a length <paramref name="size"/> at <paramref name="depth"/> ahead.</summary>
+        public float Pixels(float size, float depth) =>
+            Camera.orthographic ? size * PixelsPerUnit : size * PixelsPerUnit / MathF.Max(depth, Camera.nearClipPlane);
+    }
+
+    /// <summary>
+    /// Sorts the frame's renderers: visible solid meshes into the queue, visible see-through ones and sprites
+    /// into the back-to-front list, and the box of every solid mesh (seen or not) into the grounds that blob
+    /// shadows fall on.
+    /// </summary>
+    private void Collect(IReadOnlyList<Hopbeat.Engine.Renderer> renderers, in Sight sight)
+    {
+        _grounds.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.forceRenderingOff) continue;
+            if (r is SpriteRenderer)
+            {
+                _deferred.Add(new Deferred(Vector3.Dot(r.transform.position - sight.Position, sight.Forward), r));
+                continue;
+            }
+            if (r is not MeshRenderer mr || mr.filter?.mesh is not { } mesh || mesh.triangles.Count == 0) continue;
+            var m = mr.transform.localToWorldMatrix;
+            Frustum.Bounds(mesh, m, out var min, out var max);
+            var mat = mr.sharedMaterial;
+            bool seeThrough = mat is { shader: ShaderKind.Transparent };
+            if (!seeThrough && !mr.blobShadow) _grounds.Add(new Box(min, max));
+            if (!sight.Frustum.Intersects(min, max)) continue;
+            float depth = Vector3.Dot((min + max) * 0.5f - sight.Position, sight.Forward);
+            if (seeThrough)
+            {
+                _deferred.Add(new Deferred(depth, mr));
+                continue;
+            }
+            var half = (max - min) * 0.5f;
+            var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
+            var kind = mat?.shader ?? ShaderKind.Lit;
+            uint texture = kind == ShaderKind.CrossFade ? 0 : _gpu.Get(mat?.mainTexture).Id;
+            _queue.Add(new MeshDraw(drawn, kind, texture, mat, m, mat?.color ?? EColor.white, depth, i));
+        }
+    }
+
+    /// <summary>Copies of one mesh with one shader and texture, each with its own matrix and colour, in one draw.</summary>
+    private void DrawInstanced(ReadOnlySpan<MeshDraw> run)
+    {
+        if (_instances.Length < run.Length) _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
+        for (int i = 0; i < run.Length; i++)
+            _instances[i] = LitShader.InstanceMatrix(run[i].World, Convert.ToRaylib(run[i].Colour.WithAlpha(1f)));
+        var first = run[0];
+        var maps = _instancedMaterial.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(first.Material?.mainTexture);
+        maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        _litInstanced.SetSurface(first.Shader == ShaderKind.Unlit, false, 0f);
+        DrawCalls++;
+        Triangles += first.Mesh.triangles.Count / 3 * run.Length;
+        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(_gpu.Get(first.Mesh), _instancedMaterial, p, run.Length);
+    }
+
+    /// <summary>One mesh on its own: see-through meshes, and cross-fading ones, whose blend is their own.</summary>
+    private void DrawSingle(EMesh mesh, EMaterial? mat, in Matrix4x4 world, bool opaque)
+    {
         var colour = mat?.color ?? EColor.white;
         if (opaque) colour = colour.WithAlpha(1f);
         var maps = _material.Maps;
@@ -150,18 +228,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(colour);
         _lit.SetSurface(mat is { shader: ShaderKind.Unlit }, crossFade, crossFade ? mat!.GetFloat("_Fading") : 0f);
-        Raylib.DrawMesh(_gpu.Get(mesh), _material, Convert.ToRaylib(mr.transform.localToWorldMatrix));
+        DrawCalls++;
+        Triangles += mesh.triangles.Count / 3;
+        Raylib.DrawMesh(_gpu.Get(mesh), _material, Convert.ToRaylib(world));
     }
 
     public void Dispose()
     {
-        _material.Shader = default; // the shader is ours to unload
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        Raylib.UnloadMaterial(_material);
+        Unload(ref _material);
+        Unload(ref _instancedMaterial);
         _lit.Dispose();
+        _litInstanced.Dispose();
         _text.Dispose();
         _regular.Dispose();
         _gpu.Dispose();
+    }
+
+    private static void Unload(ref Material m)
+    {
+        m.Shader = default; // the shaders are ours to unload
+        m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        m.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        Raylib.UnloadMaterial(m);
     }
 }
