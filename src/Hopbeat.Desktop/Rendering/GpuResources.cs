@@ -21,6 +21,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         public int Version;
         public Texture2D Texture;
+        public Rectangle Visible;
     }
 
     private readonly List<EMesh> _meshes = new();
@@ -68,6 +69,7 @@ internal sealed unsafe class GpuResources : IDisposable
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(g.Texture, p);
                 g.Version = texture.Version;
+                g.Visible = VisibleTexels(texture);
             }
             return g.Texture;
         }
@@ -79,9 +81,41 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex };
+        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex, Visible = VisibleTexels(texture) };
         _textures.Add(texture);
         return tex;
+    }
+
+    /// <summary>
+    /// The part of <paramref name="texture"/> (uploaded with <see cref="Get(ETexture?)"/>) outside which every texel
+    /// is fully transparent, widened by a texel for the filter's reach: drawing only that part paints the same
+    /// pixels. Empty for a wholly transparent texture.
+    /// </summary>
+    public Rectangle Visible(ETexture texture)
+    {
+        Get(texture);
+        return ((GpuTexture)texture.BackendHandle!).Visible;
+    }
+
+    private static Rectangle VisibleTexels(ETexture texture)
+    {
+        int w = texture.Width, h = texture.Height, x0 = w, y0 = h, x1 = -1, y1 = -1;
+        var px = texture.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (px[(y * w + x) * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                if (y > y1) y1 = y;
+            }
+        if (x1 < 0) return default;
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1);
+        y1 = Math.Min(h - 1, y1 + 1);
+        return new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     /// <summary>Flattens the mesh so every corner of every triangle is its own vertex, winding reversed for GL.</summary>

@@ -41,7 +41,7 @@ internal sealed class MeshQueue
 
     private static int Compare(MeshDraw a, MeshDraw b)
     {
-        int c = a.Shader.CompareTo(b.Shader);
+        int c = a.Variant.CompareTo(b.Variant);
         if (c != 0) return c;
         c = a.TextureId.CompareTo(b.TextureId);
         if (c != 0) return c;

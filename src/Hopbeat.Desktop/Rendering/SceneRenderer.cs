@@ -23,8 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Deferred> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly GpuResources _gpu = new();
-    private readonly LitShader _lit = new();
-    private readonly LitShader _litInstanced = new(instanced: true);
+    private readonly Sky _sky = new();
+    private readonly LitShaders _shaders = new();
     private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
     private readonly TextRenderer _regular = new(TextRenderer.RegularFontPath);
     private readonly EffectsRenderer _effects;
@@ -34,16 +34,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Box> _grounds = new(256);
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private Material _material;
-    private Material _instancedMaterial;
+    private LitVariant _fog;
+    private int _frameNumber;
 
     public SceneRenderer()
     {
         _effects = new EffectsRenderer(_gpu, _text);
         _ui = new UiRenderer(_gpu, _regular, _text);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _litInstanced.Shader;
     }
 
     /// <summary>GPU draws of meshes in the last frame (an instanced draw counts once).</summary>
@@ -60,17 +58,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles = 0;
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera ?? (world.Cameras.Count > 0 ? world.Cameras[0] : null);
-        DrawSky(camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f), width, height);
-        if (camera is not null) Draw3D(world, camera, width, height);
-        _ui.Draw(runtime);
-    }
-
-    private static void DrawSky(EColor bg, int width, int height)
-    {
-        var top = Convert.ToRaylib(EColor.Lerp(bg, EColor.white, 0.35f));
-        var bottom = Convert.ToRaylib(bg);
-        Raylib.ClearBackground(bottom);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+        var skip = Environment.GetEnvironmentVariable("HB_SKIP") ?? "";
+        var background = camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f);
+        Raylib.ClearBackground(Convert.ToRaylib(background));
+        if (camera is not null && !skip.Contains("3d")) Draw3D(world, camera, width, height);
+        else _sky.Draw(background);
+        if (!skip.Contains("ui")) _ui.Draw(runtime);
     }
 
     private void Draw3D(RenderWorld world, Hopbeat.Engine.Camera camera, int width, int height)
@@ -95,13 +88,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var amb = new Vector3(env.ambientLight.r, env.ambientLight.g, env.ambientLight.b);
         var fogColor = new Vector3(env.fogColor.r, env.fogColor.g, env.fogColor.b);
         var fogRange = new Vector2(env.fogStartDistance, env.fogEndDistance);
-        _lit.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, fogRange);
-        _litInstanced.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, fogRange);
+        _shaders.BeginFrame(new LitFrame(++_frameNumber, lightDir, lightColor, amb, camPos, env.fog, fogColor, fogRange));
+        _fog = env.fog ? LitVariant.Fog : LitVariant.None;
 
         var sight = new Sight(new Frustum(view * projection), camPos, camForward, camera, projection.M22 * height * 0.5f);
         Collect(world.Renderers, sight);
 
         _queue.Sort();
+        var skip = Environment.GetEnvironmentVariable("HB_SKIP") ?? "";
+        if (skip.Contains("mesh")) _queue.Clear();
         for (int i = 0; i < _queue.Count;)
         {
             int n = _queue.RunLength(i);
@@ -115,11 +110,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             i += n;
         }
         _queue.Clear();
+        _sky.Draw(camera.backgroundColor);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _effects.DrawBlobShadows(world, _grounds);
+        if (!skip.Contains("fx")) _effects.DrawBlobShadows(world, _grounds);
 
         _deferred.Sort(BackToFront);
         for (int i = 0; i < _deferred.Count; i++)
@@ -134,11 +130,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _deferred.Clear();
 
-        var trails = world.Trails;
+        if (skip.Contains("fx")) _deferred.Clear();
+        var trails = skip.Contains("fx") ? [] : world.Trails;
         for (int i = 0; i < trails.Count; i++) _effects.DrawTrail(trails[i], camPos);
-        var systems = world.ParticleSystems;
+        var systems = skip.Contains("fx") ? [] : world.ParticleSystems;
         for (int i = 0; i < systems.Count; i++) _effects.DrawParticles(systems[i], camRight, camUp);
-        var texts = world.Texts;
+        var texts = skip.Contains("fx") ? [] : world.Texts;
         for (int i = 0; i < texts.Count; i++) _effects.DrawText(texts[i], camRight, camUp);
 
         Rlgl.DrawRenderBatchActive();
@@ -187,10 +184,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var half = (max - min) * 0.5f;
             var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
-            var kind = mat?.shader ?? ShaderKind.Lit;
-            uint texture = kind == ShaderKind.CrossFade ? 0 : _gpu.Get(mat?.mainTexture).Id;
-            _queue.Add(new MeshDraw(drawn, kind, texture, mat, m, mat?.color ?? EColor.white, depth, i));
+            var variant = VariantOf(mat, opaque: true);
+            uint texture = (variant & LitVariant.Textured) != 0 ? _gpu.Get(mat!.mainTexture).Id : 0;
+            _queue.Add(new MeshDraw(drawn, variant, texture, mat, m, mat?.color ?? EColor.white, depth, i));
         }
+    }
+
+    /// <summary>The shader a material needs: unlit or lit, with its textures, both faces when see-through, fog when on.</summary>
+    private LitVariant VariantOf(EMaterial? mat, bool opaque)
+    {
+        var v = _fog | (opaque ? LitVariant.None : LitVariant.TwoSided);
+        if (mat is null) return v;
+        if (mat.shader == ShaderKind.Unlit) v |= LitVariant.Unlit;
+        if (mat.shader == ShaderKind.CrossFade) v |= LitVariant.CrossFade | LitVariant.Textured;
+        else if (mat.mainTexture is not null) v |= LitVariant.Textured;
+        return v;
     }
 
     /// <summary>Copies of one mesh with one shader and texture, each with its own matrix and colour, in one draw.</summary>
@@ -200,13 +208,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < run.Length; i++)
             _instances[i] = LitShader.InstanceMatrix(run[i].World, Convert.ToRaylib(run[i].Colour.WithAlpha(1f)));
         var first = run[0];
-        var maps = _instancedMaterial.Maps;
+        _material.Shader = _shaders.For(first.Variant | LitVariant.Instanced).Shader;
+        var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(first.Material?.mainTexture);
         maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        _litInstanced.SetSurface(first.Shader == ShaderKind.Unlit, false, 0f);
+        maps[(int)MaterialMapIndex.Metalness].Texture = default;
         DrawCalls++;
         Triangles += first.Mesh.triangles.Count / 3 * run.Length;
-        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(_gpu.Get(first.Mesh), _instancedMaterial, p, run.Length);
+        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(_gpu.Get(first.Mesh), _material, p, run.Length);
     }
 
     /// <summary>One mesh on its own: see-through meshes, and cross-fading ones, whose blend is their own.</summary>
@@ -214,6 +223,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var colour = mat?.color ?? EColor.white;
         if (opaque) colour = colour.WithAlpha(1f);
+        var shader = _shaders.For(VariantOf(mat, opaque));
+        _material.Shader = shader.Shader;
         var maps = _material.Maps;
         bool crossFade = mat is { shader: ShaderKind.CrossFade };
         if (crossFade)
@@ -227,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             maps[(int)MaterialMapIndex.Metalness].Texture = default;
         }
         maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(colour);
-        _lit.SetSurface(mat is { shader: ShaderKind.Unlit }, crossFade, crossFade ? mat!.GetFloat("_Fading") : 0f);
+        if (crossFade) shader.SetFading(mat!.GetFloat("_Fading"));
         DrawCalls++;
         Triangles += mesh.triangles.Count / 3;
         Raylib.DrawMesh(_gpu.Get(mesh), _material, Convert.ToRaylib(world));
@@ -236,9 +247,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Unload(ref _material);
-        Unload(ref _instancedMaterial);
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        _sky.Dispose();
+        _shaders.Dispose();
         _text.Dispose();
         _regular.Dispose();
         _gpu.Dispose();

@@ -28,11 +28,14 @@ internal sealed class UiRenderer
     {
         runtime.Ui.CollectDrawCommands(_commands);
         for (int i = 0; i < _commands.Count; i++) Draw(_commands[i]);
+        if (Environment.GetEnvironmentVariable("HB_DUMP") is { } f && runtime.Time.frameCount == int.Parse(f))
+            foreach (var c in _commands) Console.Error.WriteLine($"UI {c.Kind} pos={c.Position} size={c.Size} col={c.Color} r={c.CornerRadius} sprite={c.Sprite?.Texture.Width} text={c.Text}");
     }
 
     private void Draw(in UiDrawCommand c)
     {
         if (c.Color.a <= 0f) return;
+        if (c.Sprite?.Texture.Width == 4 && (Environment.GetEnvironmentVariable("HB_SKIP") ?? "").Contains("haze")) return;
         bool clip = c.Clip.Z > 0f && c.Clip.W > 0f;
         if (clip) Raylib.BeginScissorMode((int)c.Clip.X, (int)c.Clip.Y, (int)MathF.Ceiling(c.Clip.Z), (int)MathF.Ceiling(c.Clip.W));
         if (c.Kind == UiDrawKind.Text) DrawText(c);
@@ -80,7 +83,16 @@ internal sealed class UiRenderer
             return;
         }
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
-        if (fill < 1f)
+        if (fill >= 1f && c.Rotation == 0f)
+        {
+            // Software GL blends every pixel of a quad: leave out the fully transparent margins.
+            var visible = _gpu.Visible(c.Sprite.Texture);
+            if (visible.Width <= 0f) return;
+            float sx = c.Size.X / tex.Width, sy = c.Size.Y / tex.Height;
+            dest = new Rectangle(dest.X + visible.X * sx, dest.Y + visible.Y * sy, visible.Width * sx, visible.Height * sy);
+            src = visible;
+        }
+        else if (fill < 1f)
         {
             // Crop the same fraction from the texture and from the rectangle, on the side the fill starts.
             var part = FillRect(new Rectangle(0, 0, 1, 1), fill, c.FillMethod, c.FillOrigin);
