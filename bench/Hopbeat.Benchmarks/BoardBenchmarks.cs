@@ -28,14 +28,8 @@ public class BoardBenchmarks
 
         _runtime = new GameRuntime(new RuntimeOptions { Seed = 1 });
         using var _ = _runtime.Enter();
-        _runtime.Scene.Build(() =>
-        {
-            _bpm = new GameObject("BpmManager").AddComponent<BpmManager>();
-            _board = new GameObject("TileGenerate").AddComponent<TileGenerate>();
-            _board.BpmManager = _bpm;
-            _board.TileParent = new GameObject("Tiles").transform;
-            BoardTemplates.Create(Color.white).Wire(_board);
-        });
+        _runtime.Scene.Build(() => _board = BoardRig.Build(_runtime, BoardTemplates.Create(Color.white)));
+        _bpm = _board.BpmManager!;
     }
 
     [GlobalCleanup]

@@ -30,24 +30,10 @@ public class PlayerBenchmarks
         {
             var sound = new GameObject("SoundManager");
             sound.AddComponent<SoundManager>().soundInfos = SoundRecipes.CreateTable(sound);
-            var bpm = new GameObject("BpmManager").AddComponent<BpmManager>();
-            board = new GameObject("TileGenerate").AddComponent<TileGenerate>();
-            board.BpmManager = bpm;
-            board.TileParent = new GameObject("Tiles").transform;
-            BoardTemplates.Create(Color.white).Wire(board);
-            var character = new GameObject("Player");
-            var model = new GameObject("Model");
-            model.transform.SetParent(character.transform, false);
-            character.AddComponent<SphereCollider>().radius = 0.2f;
-            character.AddComponent<Rigidbody>().useGravity = false;
-            var manager = character.AddComponent<PlayerManager>();
-            var tiles = character.AddComponent<TileDetector>();
-            tiles.playerManager = manager;
-            character.AddComponent<PlayerDetector>().playerManager = manager;
-            _move = character.AddComponent<PlayerMove>();
-            _move.tileDetector = tiles;
-            _move.Player = model.transform;
-            manager.playerMove = _move;
+            board = BoardRig.Build(_runtime, BoardTemplates.Create(Color.white));
+            // The character the game ships, built and fitted as the game's scene does it.
+            var character = CharacterModel.Build(_runtime, new ModelKit(), new Vector3(0f, PlayerMove.PlayerDefaultY, 0f));
+            _move = CharacterRig.Rig(_runtime, character, ModelKit.Empty(_runtime, "PlayerEffects", null).transform, out PlayerEffectManager _);
         });
         board.Generate(new LevelData(new TextAsset("levels/bench.json", Level), 0, 0), 1, false, false);
         _move.StartCoroutine(_move.StartMove());

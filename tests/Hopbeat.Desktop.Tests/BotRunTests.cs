@@ -15,10 +15,10 @@ public partial class BotRunTests
         return (code, stdout.ToString(), stderr.ToString());
     }
 
-    [GeneratedRegex(@"^summary: cleared=(\d+) failed=(\d+) frames=(\d+) sim_seconds=(\d+\.\d) wall_seconds=(\d+\.\d+)$")]
+    [GeneratedRegex(@"^summary: cleared=(\d+) failed=(\d+) stuck=\d+ frames=(\d+) sim_seconds=(\d+\.\d) wall_seconds=(\d+\.\d+)$")]
     private static partial Regex Summary();
 
-    [GeneratedRegex(@"^attempt (\d+): world (\d+) pack (\d+) level (\d+) \(game (\d+)\) (cleared|failed) in (\d+\.\d) s$")]
+    [GeneratedRegex(@"^attempt (\d+): world (\d+) pack (\d+) level (\d+) \(game (\d+)\) (cleared in|failed in|stuck after) (\d+\.\d) s$")]
     private static partial Regex Attempt();
 
     private static int TotalGameCount(string dataDir)
@@ -42,7 +42,7 @@ public partial class BotRunTests
             Assert.True(m.Success, lines[i]);
             Assert.Equal($"{i + 1}", m.Groups[1].Value);
             Assert.Equal($"{i + 1}", m.Groups[5].Value);
-            Assert.Equal("cleared", m.Groups[6].Value);
+            Assert.Equal("cleared in", m.Groups[6].Value);
         }
         Assert.StartsWith("attempt 1: world 1 pack 1 level 1 (game 1) cleared in ", lines[0]);
         Assert.StartsWith("attempt 7: world 2 pack 1 level 1 (game 7) cleared in ", lines[6]);
@@ -116,6 +116,16 @@ public partial class BotRunTests
         var frames = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt32()).ToArray();
         Assert.Equal(frames.Order(), frames);
         Assert.Empty(Directory.GetFiles(tmp.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_run_begun_in_fever_2_passes_fever_1_on_its_way_and_says_so_in_the_trace()
+    {
+        using var tmp = new TempFolder();
+        var (code, _, _) = Run("--headless", "--fever", "2", "--frames", "5", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl"));
+        Assert.Equal(0, code);
+        var fever = File.ReadAllLines(tmp.File("t.jsonl")).Where(l => l.Contains("\"fever\"")).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal([(1, 10), (2, 25)], fever.Select(e => (e.GetProperty("mode").GetInt32(), e.GetProperty("count").GetInt32())));
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public class CliTests
     [InlineData("1 or more", "--frames", "0")]
     [InlineData("many", "--frames", "many")]
     [InlineData("x", "--seed", "x")]
+    [InlineData("is not 0, 1, 2 or 3", "--fever", "4")]
+    [InlineData("is not 0, 1, 2 or 3", "--fever", "hot")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     public void A_bad_option_or_value_prints_the_problem_and_usage_and_exits_2(string problem, params string[] args)
     {

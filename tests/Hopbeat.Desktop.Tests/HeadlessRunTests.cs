@@ -1,5 +1,4 @@
 using Hopbeat.Desktop.Cli;
-using Hopbeat.Desktop.Demo;
 using Hopbeat.Engine;
 
 namespace Hopbeat.Desktop.Tests;
@@ -56,36 +55,5 @@ public class HeadlessRunTests
         Assert.Equal(0, code);
         Assert.False(game!.Application.CanSave);
         Assert.Equal(1, game.Log.Entries.Count(e => e.Type == LogType.Warning && e.Message.Contains($"data folder {blocked} cannot be used")));
-    }
-
-    [Fact]
-    public void The_demo_scene_plays_itself_without_errors_and_feeds_the_ui()
-    {
-        using var tmp = new TempFolder();
-        GameRuntime? game = null;
-        Hopper? hopper = null;
-        var ui = new List<UiDrawCommand>();
-        int code = Run(["--headless", "--frames", "300", "--data-dir", tmp.Path], rt =>
-        {
-            game = rt;
-            DemoScene.Build(rt);
-            hopper = Hopbeat.Engine.Object.FindObjectOfType<Hopper>();
-            new GameObject(rt, "ui probe").AddComponent<UiProbe>().Into = ui;
-        });
-        Assert.Equal(0, code);
-        Assert.DoesNotContain(game!.Log.Entries, e => e.Type >= LogType.Error);
-        Assert.InRange(hopper!.Hops, 5, 300);
-        Assert.Contains(ui, c => c.Kind == UiDrawKind.Text && c.Text!.StartsWith("HOPS"));
-        Assert.Contains(ui, c => c.Kind == UiDrawKind.Image && c.FillAmount is > 0f and < 1f);
-    }
-
-    private sealed class UiProbe : Behaviour
-    {
-        public List<UiDrawCommand>? Into;
-
-        protected override void LateUpdate()
-        {
-            if (Into is not null) Runtime.Ui.CollectDrawCommands(Into);
-        }
     }
 }

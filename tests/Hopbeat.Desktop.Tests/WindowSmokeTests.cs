@@ -15,46 +15,19 @@ public class WindowSmokeTests
         Assert.True(File.Exists(tmp.File("save.json")), "closing the window did not write the save file");
     }
 
-    [XvfbFact]
-    public void The_demo_keeps_engine_right_on_the_right_of_the_screen()
-    {
-        using var tmp = new TempFolder();
-        var first = Shoot(tmp, "first.png", "--demo");
-        var second = Shoot(tmp, "second.png", "--demo");
-
-        Assert.Equal((540, 960), (first.Width, first.Height));
-        Assert.True(first.DistinctColours() > 1000, $"only {first.DistinctColours()} colours: not a lit scene");
-        // The demo puts a red cube at +x and a blue one at −x: engine right must be screen right.
-        var (redX, redCount) = MeanX(first, (r, g, b) => r > 150 && g < 115 && b < 115 && r > 1.6f * b);
-        var (blueX, blueCount) = MeanX(first, (r, g, b) => b > 170 && r < 120 && g < 170);
-        Assert.True(redCount > 200 && blueCount > 200, $"markers not visible (red {redCount}, blue {blueCount} pixels)");
-        Assert.True(redX > first.Width / 2f, $"red (+x) marker drawn at x={redX:0}, left of centre");
-        Assert.True(blueX < first.Width / 2f, $"blue (−x) marker drawn at x={blueX:0}, right of centre");
-        Assert.Equal(first.Rgba, second.Rgba);
-    }
-
-    private static PngImage Shoot(TempFolder tmp, string name, params string[] extra)
+    private static PngImage Shoot(TempFolder tmp, string name)
     {
         var file = tmp.File(name);
-        var r = Xvfb.RunHopbeat(window: true, ["--frames", "120", "--screenshot", file, "--data-dir", tmp.Path, .. extra]);
+        var r = Xvfb.RunHopbeat(window: true, ["--frames", "120", "--screenshot", file, "--data-dir", tmp.Path]);
         Assert.True(r.ExitCode == 0, $"hopbeat exited {r.ExitCode}: {r.Stderr}");
+        // Without a sound card: one line saying so, not the sound system's complaints.
+        if (!Hopbeat.Desktop.Audio.SoundCards.Present())
+        {
+            Assert.Single(r.Stderr.Split('\n'), l => l.Contains("no sound card found"));
+            Assert.DoesNotContain("ALSA", r.Stderr);
+        }
         Assert.True(File.Exists(file), "no screenshot written");
         Assert.Empty(Directory.GetFiles(tmp.Path, "*.tmp.png"));
         return PngImage.Load(file);
-    }
-
-    private static (float meanX, int count) MeanX(PngImage image, Func<byte, byte, byte, bool> match)
-    {
-        long sum = 0;
-        int count = 0;
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
-            {
-                var (r, g, b, _) = image.Pixel(x, y);
-                if (!match(r, g, b)) continue;
-                sum += x;
-                count++;
-            }
-        return (count == 0 ? 0 : sum / (float)count, count);
     }
 }

@@ -5,7 +5,8 @@ namespace Hopbeat.Desktop.Audio;
 
 /// <summary>
 /// Plays clips through the sound card. Each clip is uploaded once; every play gets its own voice (a
-/// sound alias) so a clip can overlap itself. Without a sound card every call does nothing.
+/// sound alias) so a clip can overlap itself. Without a sound card the device is never opened and
+/// every call does nothing; <see cref="Problem"/> says why, once.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -22,10 +23,19 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool Ready { get; }
 
-    public RaylibAudioBackend()
+    /// <summary>Why the game plays without sound, or null when it has sound.</summary>
+    public string? Problem { get; }
+
+    public RaylibAudioBackend(bool soundCardPresent)
     {
+        if (!soundCardPresent)
+        {
+            Problem = $"no sound card found ({SoundCards.CardsFile} lists none); playing without sound";
+            return;
+        }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) Problem = "the sound card could not be opened; playing without sound";
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

@@ -1,33 +1,39 @@
 using System.Globalization;
 using Hopbeat.Engine;
+using Hopbeat.Game.Autoplay;
 using Hopbeat.Game.Core;
 
 namespace Hopbeat.Desktop.Cli;
 
 /// <summary>
-/// Follows the game's trace and prints one line per attempt at a level (an attempt ends with a clear or a fail):
-/// "attempt 3: world 1 pack 1 level 1 (game 3) cleared in 14.2 s", and at the end of the run
-/// "summary: cleared=C failed=F frames=N sim_seconds=S wall_seconds=W". With a limit, the run ends after that
-/// many attempts.
+/// Follows the game's trace and prints one line per attempt at a level (an attempt ends with a clear, a fail, or
+/// the bot giving it up): "attempt 3: world 1 pack 1 level 1 (game 3) cleared in 14.2 s", "… stuck after 120.0 s",
+/// and at the end of the run "summary: cleared=C failed=F stuck=K frames=N sim_seconds=S wall_seconds=W". With a
+/// limit, the run ends after that many attempts.
 /// </summary>
-internal sealed class AttemptReporter(TextWriter stdout, int? limit) : IRunHook
+internal sealed class AttemptReporter(TextWriter stdout, int? limit, AutoPlayer? bot) : IRunHook
 {
     private int attempts;
     private int cleared;
     private int failed;
+    private int stuck;
     private bool inAttempt;
     private double startTime;
     private int game, world, pack, level;
 
     public bool StopRequested => limit is { } n && attempts >= n;
 
-    public void Started(GameRuntime runtime) => GameTrace.Of(runtime).Emitted += OnEvent;
+    public void Started(GameRuntime runtime)
+    {
+        GameTrace.Of(runtime).Emitted += OnEvent;
+        if (bot is not null) bot.Stuck += OnStuck;
+    }
 
     public void Ended(RunTotals totals)
     {
         stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "summary: cleared={0} failed={1} frames={2} sim_seconds={3:0.0} wall_seconds={4:0.00}",
-            cleared, failed, totals.Frames, totals.SimSeconds, totals.WallSeconds));
+            "summary: cleared={0} failed={1} stuck={2} frames={3} sim_seconds={4:0.0} wall_seconds={5:0.00}",
+            cleared, failed, stuck, totals.Frames, totals.SimSeconds, totals.WallSeconds));
         stdout.Flush();
     }
 
@@ -51,12 +57,23 @@ internal sealed class AttemptReporter(TextWriter stdout, int? limit) : IRunHook
                 bool won = e.Type == "clear";
                 if (won) cleared++;
                 else failed++;
-                stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "attempt {0}: world {1} pack {2} level {3} (game {4}) {5} in {6:0.0} s",
-                    attempts, world, pack, level, game, won ? "cleared" : "failed", e.Time - startTime));
+                Print(won ? "cleared in" : "failed in", e.Time - startTime);
                 break;
         }
     }
+
+    private void OnStuck(double seconds)
+    {
+        if (!inAttempt) return;
+        inAttempt = false;
+        attempts++;
+        stuck++;
+        Print("stuck after", seconds);
+    }
+
+    private void Print(string how, double seconds) =>
+        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "attempt {0}: world {1} pack {2} level {3} (game {4}) {5} {6:0.0} s", attempts, world, pack, level, game, how, seconds));
 
     private static int Field(TraceEvent e, string key)
     {

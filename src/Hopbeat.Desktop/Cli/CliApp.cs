@@ -1,12 +1,11 @@
 using System.CommandLine;
-using Hopbeat.Desktop.Hosting;
 
 namespace Hopbeat.Desktop.Cli;
 
 /// <summary>
 /// The command line of <c>hopbeat</c>. A plain run plays the game; subcommands are added by listing
 /// their factory in <see cref="Subcommands"/>, and options that change a run (bots, recordings) by
-/// listing an <see cref="IRunOption"/> in <see cref="RunOptions"/> — one small file each.
+/// listing an <see cref="IRunOption"/> in <see cref="NewRunOptions"/> — one small file each.
 /// A bad option or value prints the problem and the usage to stderr and exits with 2.
 /// </summary>
 public static class CliApp
@@ -14,10 +13,11 @@ public static class CliApp
     public const int ExitUsage = 2;
 
     /// <summary>Subcommands such as <c>hopbeat levels …</c>.</summary>
-    internal static readonly Func<Command>[] Subcommands = [LevelsCommand.Create];
+    internal static readonly Func<CliContext, Command>[] Subcommands = [LevelsCommand.Create];
 
-    /// <summary>Extra options of a plain run.</summary>
-    internal static readonly IRunOption[] RunOptions = [new DemoOption(), new BotOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption()];
+    /// <summary>Extra options of a run of the game, made afresh for each command that runs it.</summary>
+    internal static IRunOption[] NewRunOptions() =>
+        [new BotOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption(), new FeverOption()];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<HostSettings, HostSettings>? adjust = null)
     {
@@ -55,17 +55,10 @@ public static class CliApp
     internal static RootCommand Build(TextWriter stdout, TextWriter stderr, Func<HostSettings, HostSettings>? adjust)
     {
         var root = new RootCommand("Hopbeat: hop across the hex board to the beat.");
-        var play = new PlayOptions();
-        play.AddTo(root);
-        foreach (var option in RunOptions) root.Add(option.Option);
-        foreach (var sub in Subcommands) root.Add(sub());
-        root.SetAction(r =>
-        {
-            var settings = play.Read(r);
-            foreach (var option in RunOptions) settings = option.Apply(r, settings);
-            if (adjust is not null) settings = adjust(settings);
-            return Launcher.Run(settings, stdout, stderr);
-        });
+        var cli = new CliContext(stdout, stderr, adjust);
+        var run = new GameRunOptions(root);
+        foreach (var sub in Subcommands) root.Add(sub(cli));
+        root.SetAction(r => run.Launch(r, run.Read(r), cli));
         return root;
     }
 }

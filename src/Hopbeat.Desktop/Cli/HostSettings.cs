@@ -34,6 +34,9 @@ public sealed record HostSettings
     /// <summary>False when something else (a replay) stands in for the window's keyboard and mouse.</summary>
     public bool HostInput { get; init; } = true;
 
+    /// <summary>The autoplayer of a --bot run, for the riders that report what it gave up on.</summary>
+    public Hopbeat.Game.Autoplay.AutoPlayer? Bot { get; init; }
+
     /// <summary>Riders of the run (traces, recordings, the level counter), told of its start and end.</summary>
     public List<IRunHook> Hooks { get; init; } = new();
 }

@@ -5,14 +5,15 @@ using System.Globalization;
 namespace Hopbeat.Desktop.Cli;
 
 /// <summary>
-/// <c>--levels N</c>: end the run once N levels have been played (an attempt ends with a clear or a fail). Each
+/// <c>--levels N</c>: end the run once N levels have been played (an attempt ends with a clear, a fail, or the
+/// bot giving the level up as stuck). Each
 /// attempt prints a line to stdout and the run ends with a summary line; a --bot run prints them without a limit too.
 /// </summary>
 internal sealed class LevelsOption : IRunOption
 {
     private readonly Option<int?> option = new("--levels")
     {
-        Description = "Stop after N levels have been played (cleared or failed), printing one line each and a summary",
+        Description = "Stop after N levels have been played (cleared, failed or, by the bot, stuck), printing one line each and a summary",
         HelpName = "N",
         CustomParser = Parse,
     };
@@ -23,7 +24,7 @@ internal sealed class LevelsOption : IRunOption
     {
         var limit = result.GetValue(option);
         if (limit is null && !result.GetValue<bool>(BotOption.Name)) return settings;
-        settings.Hooks.Add(new AttemptReporter(result.InvocationConfiguration.Output, limit));
+        settings.Hooks.Add(new AttemptReporter(result.InvocationConfiguration.Output, limit, settings.Bot));
         return settings;
     }
 

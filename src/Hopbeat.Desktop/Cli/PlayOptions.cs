@@ -6,6 +6,9 @@ namespace Hopbeat.Desktop.Cli;
 /// <summary>The options of a plain run of the game (no subcommand).</summary>
 internal sealed class PlayOptions
 {
+    /// <summary>The folder under the user's data folder where the game keeps its files.</summary>
+    public const string DataFolderName = "hopbeat";
+
     public readonly Option<string?> DataDir = new("--data-dir")
     {
         Description = "Folder for saves, settings and the log [default: $XDG_DATA_HOME/hopbeat or ~/.local/share/hopbeat]",
@@ -79,7 +82,7 @@ internal sealed class PlayOptions
         var size = r.GetValue(Size);
         return new HostSettings
         {
-            DataDir = Hopbeat.Engine.DataFolder.Resolve(r.GetValue(DataDir)),
+            DataDir = Hopbeat.Engine.DataFolder.Resolve(r.GetValue(DataDir), DataFolderName),
             Seed = r.GetValue(Seed),
             Headless = r.GetValue(Headless),
             Frames = r.GetValue(Frames),

@@ -22,10 +22,11 @@ internal static class WindowHost
         var stats = settings.Stats ? new FrameStats() : null;
         try
         {
-            using var audio = new RaylibAudioBackend();
+            using var audio = new RaylibAudioBackend(SoundCards.Present());
             using var renderer = new SceneRenderer();
             using var session = new GameSession(settings, audio, stderr);
             var runtime = session.Runtime;
+            if (audio.Problem is not null) runtime.Log.Write(Hopbeat.Engine.LogType.Warning, audio.Problem);
             if (renderer.UsingFallbackFont)
                 runtime.Log.Write(Hopbeat.Engine.LogType.Warning, $"fonts {TextRenderer.RegularFontPath} or {TextRenderer.BoldFontPath} not found; using the built-in font");
             var input = new RaylibInput();

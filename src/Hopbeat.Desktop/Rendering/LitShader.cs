@@ -73,9 +73,12 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec4 base = colDiffuse * vec4(fragTint, 1.0);
         #ifdef TEXTURED
-            vec4 tex = texture(texture0, fragTexCoord);
         #ifdef CROSS_FADE
-            tex = mix(tex, texture(texture1, fragTexCoord), clamp(fading, 0.0, 1.0));
+            // Coordinates beyond 1 repeat the picture: the fever textures are drawn to tile seamlessly.
+            vec2 uv = fract(fragTexCoord);
+            vec4 tex = mix(texture(texture0, uv), texture(texture1, uv), clamp(fading, 0.0, 1.0));
+        #else
+            vec4 tex = texture(texture0, fragTexCoord);
         #endif
             base *= tex;
         #endif

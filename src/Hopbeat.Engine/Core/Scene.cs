@@ -32,9 +32,18 @@ public sealed class Scene
     {
         get
         {
-            if (_objectsDirty) { _objects.RemoveAll(o => o.destroyed); _objectsDirty = false; }
+            DropDestroyed();
             return _objects;
         }
+    }
+
+    // Destroyed objects leave the list at the end of the frame they went in, or a long run would keep every
+    // board it ever built.
+    private void DropDestroyed()
+    {
+        if (!_objectsDirty) return;
+        _objects.RemoveAll(static o => o.destroyed);
+        _objectsDirty = false;
     }
 
     public int UpdateCount => _update.Count;
@@ -257,6 +266,7 @@ public sealed class Scene
         }
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
+        DropDestroyed();
     }
 
     internal void DestroyNow(Object obj)

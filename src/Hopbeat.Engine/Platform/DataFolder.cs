@@ -3,23 +3,21 @@ namespace Hopbeat.Engine;
 /// <summary>Finds and checks the folder the game keeps its files in.</summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "hopbeat";
-
     /// <summary>
-    /// The explicit folder when one is given, else $XDG_DATA_HOME/hopbeat, else ~/.local/share/hopbeat.
-    /// Returns an empty string when there is no home folder to put it in.
+    /// The explicit folder when one is given, else $XDG_DATA_HOME/<paramref name="appFolderName"/>, else
+    /// ~/.local/share/<paramref name="appFolderName"/>. Returns an empty string when there is no home folder to put it in.
     /// </summary>
-    public static string Resolve(string? explicitDir) => Resolve(explicitDir, Environment.GetEnvironmentVariable);
+    public static string Resolve(string? explicitDir, string appFolderName) => Resolve(explicitDir, appFolderName, Environment.GetEnvironmentVariable);
 
-    internal static string Resolve(string? explicitDir, Func<string, string?> env)
+    internal static string Resolve(string? explicitDir, string appFolderName, Func<string, string?> env)
     {
         if (!string.IsNullOrWhiteSpace(explicitDir)) return Path.GetFullPath(explicitDir);
         // The XDG rules say a relative value is invalid and must be ignored.
         string? xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolderName);
         string? home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? "" : Path.Combine(home, ".local", "share", AppFolderName);
+        return string.IsNullOrEmpty(home) ? "" : Path.Combine(home, ".local", "share", appFolderName);
     }
 
     /// <summary>Creates the folder if needed and proves it is writable by writing and deleting a probe file.</summary>
@@ -51,12 +49,11 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// The usable data folder for a host, or null with the warning the host prints once when the
-    /// game has to run without saving.
+    /// <paramref name="path"/> (as <see cref="Resolve(string?, string)"/> found it) when the game can use it,
+    /// or null with the warning the host prints once when the game has to run without saving.
     /// </summary>
-    public static string? Prepare(string? explicitDir, out string? warning)
+    public static string? Prepare(string path, out string? warning)
     {
-        string path = Resolve(explicitDir);
         if (TryPrepare(path, out var error))
         {
             warning = null;

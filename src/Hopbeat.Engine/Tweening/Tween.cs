@@ -101,7 +101,8 @@ public abstract class Tween
         }
         double total = TotalDuration;
         to = Math.Clamp(to, 0.0, total);
-        if (started && to == fullPosition) return;
+        // A zero-length tween played again stands at its only position and still has to complete there.
+        if (started && to == fullPosition && (complete || total > 0.0)) return;
 
         bool wasComplete = complete;
         int previousLoops = completedLoops;

@@ -112,6 +112,9 @@ internal sealed class BoardModel
 
     public GameObject TileObject(int tile) => tiles[tile];
 
+    /// <summary>The tiles, in tile order.</summary>
+    public IReadOnlyList<GameObject> TileObjects => tiles;
+
     /// <summary>A tile that stands in play: raised into view and not still climbing out of the board.</summary>
     public bool IsUp(int tile)
     {
@@ -138,6 +141,5 @@ internal sealed class BoardModel
     // Hidden tiles wait 0.3 below the board; pressed tiles sit 0.1 down.
     private const float RisingBelow = -0.15f;
 
-    private static GridPoint Grid(Vector3 p) =>
-        new((int)MathF.Round(p.X / LevelFileReader.ColumnWidth), (int)MathF.Round(p.Z / LevelFileReader.RowDepth));
+    private static GridPoint Grid(Vector3 p) => HexGrid.Nearest(p);
 }

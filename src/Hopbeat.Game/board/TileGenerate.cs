@@ -14,12 +14,6 @@ namespace Hopbeat.Game.Board;
 /// </summary>
 public sealed class TileGenerate : SingletonComponent<TileGenerate>, ITileGenerate
 {
-    /// <summary>Tiles further along than this start hidden.</summary>
-    public const float VisibleDepth = 4.0f;
-
-    /// <summary>How far ahead of the player hidden tiles rise.</summary>
-    public const float RevealDepth = 4.3f;
-
     private static readonly Quaternion TileRotation = MathUtil.Euler(0f, -90f, 0f);
     private static readonly Vector3 Raised = new(0f, 0.2f, 0f);
 
@@ -172,7 +166,7 @@ public sealed class TileGenerate : SingletonComponent<TileGenerate>, ITileGenera
         {
             var tile = tiles[i];
             var p = tile.transform.position;
-            if (playerPositionZ < p.Z && p.Z <= playerPositionZ + RevealDepth && p.Y >= 0f) tile.TileUp();
+            if (playerPositionZ < p.Z && p.Z <= playerPositionZ + HexGrid.RevealDepth && p.Y >= 0f) tile.TileUp();
         }
     }
 
@@ -189,7 +183,7 @@ public sealed class TileGenerate : SingletonComponent<TileGenerate>, ITileGenera
     private void tileSetting()
     {
         for (int i = 0; i < Tiles.Count; i++)
-            if (Tiles[i].transform.position.Z > VisibleDepth) Tiles[i].gameObject.SetActive(false);
+            if (Tiles[i].transform.position.Z > HexGrid.VisibleDepth) Tiles[i].gameObject.SetActive(false);
     }
 
     private static void InitVilian1Component(List<Vilian1Function> vilian1s)

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Player;
 
@@ -48,8 +48,10 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public IScreenManger? screenManger;
     public IPopupManager? popupManager;
     public IUIButtonController? uIButtonController;
+    public TutorialManager? tutorial;
+    public FeverManager? feverManager;
     // Still to come, each wired here when it lands: bonus stage, coins, skins, tails and the tail popup,
-    // tutorial, analytics, adverts, the mini-game and fever.
+    // analytics, adverts and the mini-game.
 
     private Coroutine? retry;
 
@@ -66,8 +68,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             keyGameController.Right += playerMove.Right;
             touchGameController.Left += playerMove.Left;
             touchGameController.Right += playerMove.Right;
-            // Mini-game: the targets stop moving after the launch once the mini-game exists.
-            touchGameController.Launch += playerMove.LaunchTrigger;
+            // Mini-game: the launch tap fires the character and stops the targets once the mini-game exists.
         }
         if (playerManager is not null)
         {
@@ -92,7 +93,13 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Tails: the tail reward button and the tail popup are brought up to date here once tails exist.
     }
 
-    // Fever: while the character can move outside the mini-game, the gauge drains every frame once fever exists.
+    // While the character can move, fever 3 drains. Mini-game: not while it runs, once it exists.
+    protected override void Update()
+    {
+        if (playerMove is not null && playerMove.ableMove) feverManager?.DecreaseGauge();
+    }
+
+    private bool FeverShown => stageManager is not null && stageManager.TotalGameCount > 5;
 
     /// <summary>Starts play on the board standing; when play is already on, only brings the game screen back.</summary>
     public void GameStart()
@@ -104,16 +111,19 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             return;
         }
         IsGamePlay = true;
-        // Fever: the gauge shows from the sixth level on once fever exists.
+        if (FeverShown) feverManager?.albeImage(true);
         screenManger?.Show("GameScreen");
         if (playerMove is not null) playerMove.StartCoroutine(playerMove.StartMove());
-        // Tutorial and analytics: the touch hints and the start event go here once they exist.
+        tutorial?.TutorialCheck(stageManager?.TotalGameCount ?? 0);
+        // Analytics: the start event goes here once it exists.
         TraceLevelStart();
     }
 
     /// <summary>Starts play on a level chosen from the level-select list.</summary>
     public void GameStart(int WorldNum, int StageNum, int LevelNum)
     {
+        // A reset hides the character, and a hidden character's drop would never start.
+        playerMove?.gameObject.SetActive(true);
         IsGamePlay = true;
         playerMove?.SetableMove(true);
         stageManager?.StageStart(WorldNum, StageNum, LevelNum);
@@ -132,7 +142,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         cameraController?.Clear();
         // Analytics: the clear and the command log are reported here once analytics exists.
         IsGamePlay = false;
-        // Fever, tutorial and skins: the gauge hides, the hints reset and the skin gauge fills here once they exist.
+        if (FeverShown) feverManager?.albeImage(false);
+        tutorial?.ReSet();
+        // Skins: the skin gauge fills here once skins exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
         // Buttons: the back button is switched off here once it exists.
@@ -147,11 +159,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         playerMove?.SetableMove(false);
         playerMove?.MoveKill();
         cameraController?.ShackCamera();
-        // Tutorial: the hints reset here once the tutorial exists.
+        tutorial?.ReSet();
         IsGamePlay = false;
         playerEffectManager?.DieEffectPlay();
         retry = StartCoroutine(ReStart());
-        // Fever: the gauge resets here once fever exists.
+        feverManager?.Reset();
     }
 
     /// <summary>After a failure: the flash, then the same level rebuilt and play resumed.</summary>
@@ -201,19 +213,6 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         screenManger?.Show("RelayMode");
         // Skins: the rating check goes here once skins exist.
         stageManager?.NextStage();
-    }
-
-    /// <summary>
-    /// Enters the cannon mini-game from the goal at <paramref name="LauncherPos"/>. Until the
-    /// mini-game exists the goal clears bonus and mini-game levels as ordinary ones, so this is not reached.
-    /// </summary>
-    public IEnumerator MiniGameStart(Vector3 LauncherPos)
-    {
-        cameraController?.MiniGameStart();
-        // Mini-game and tutorial: the mini-game starts at LauncherPos and the hints reset here once they exist.
-        yield return new WaitForSeconds(2.5f);
-        if (touchGameController is not null) touchGameController.IsMiniGameMode = true;
-        // Mini-game: its tutorial shows here once it exists.
     }
 
     private bool PlayFlag() => IsGamePlay;

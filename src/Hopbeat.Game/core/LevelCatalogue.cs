@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hopbeat.Engine;
 
 namespace Hopbeat.Game.Core;
 
@@ -22,6 +23,10 @@ public static class LevelCatalogue
     public static List<WorldInfo> Load(string contentRoot)
     {
         var path = Path.Combine(contentRoot, FileName);
+        // Only a regular file is read: a named pipe in its place would keep the game waiting for ever.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            throw new LevelFormatException(FileName, $"cannot be read (it is {FileKinds.Describe(kind)}, not a regular file)");
         string text;
         try { text = File.ReadAllText(path, System.Text.Encoding.UTF8); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -35,7 +40,7 @@ public static class LevelCatalogue
     {
         const string file = FileName;
         var root = Path.GetFullPath(contentRoot);
-        using var doc = LevelFileReader.ParseObject(file, text);
+        using var doc = ParseObject(text);
         var worldsNode = Required(doc.RootElement, "worlds", JsonValueKind.Array, "\"worlds\"");
         var worlds = new List<WorldInfo>();
         int w = 0;
@@ -43,7 +48,7 @@ public static class LevelCatalogue
         {
             var where = $"\"worlds\"[{w}]";
             Expect(worldNode, JsonValueKind.Object, where);
-            var name = Required(worldNode, "name", JsonValueKind.String, where + ".\"name\"").GetString()!;
+            var name = Text(Required(worldNode, "name", JsonValueKind.String, where + ".\"name\""), where + ".\"name\"");
             var packsNode = Required(worldNode, "packs", JsonValueKind.Array, where + ".\"packs\"");
             var packs = new List<PackInfo>();
             int p = 0;
@@ -61,7 +66,7 @@ public static class LevelCatalogue
                 {
                     var levelWhere = $"{packWhere}.\"levels\"[{l}]";
                     Expect(levelNode, JsonValueKind.String, levelWhere);
-                    var relative = levelNode.GetString()!;
+                    var relative = Text(levelNode, levelWhere);
                     levels.Add(TextAsset.FromFile(relative, ResolveLevelPath(root, relative, levelWhere)));
                     l++;
                 }
@@ -86,6 +91,7 @@ public static class LevelCatalogue
     {
         const string file = FileName;
         if (relative.Length == 0) throw new LevelFormatException(file, where + " is an empty path");
+        if (relative.Any(char.IsControl)) throw new LevelFormatException(file, $"{where} {ContentJson.Quoted(relative)} holds a control character");
         if (Path.IsPathRooted(relative) || relative.StartsWith('/') || relative.StartsWith('\\') || relative.Contains(':'))
             throw new LevelFormatException(file, $"{where} \"{relative}\" must be relative to the content folder");
         foreach (var segment in relative.Split('/', '\\'))
@@ -93,13 +99,32 @@ public static class LevelCatalogue
         var full = Path.GetFullPath(Path.Combine(root, relative));
         if (!full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new LevelFormatException(file, $"{where} \"{relative}\" leaves the content folder");
-        if (!File.Exists(full)) throw new LevelFormatException(file, $"{where} \"{relative}\" does not exist");
+        var kind = FileKinds.Of(full);
+        if (kind == FileKind.Missing) throw new LevelFormatException(file, $"{where} \"{relative}\" does not exist");
+        if (kind != FileKind.Regular) throw new LevelFormatException(file, $"{where} \"{relative}\" is {FileKinds.Describe(kind)}, not a regular file");
         return full;
     }
 
+    private static JsonDocument ParseObject(string text)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e) { throw new LevelFormatException(FileName, "is not valid JSON (" + ContentJson.OneLine(e.Message) + ")", e); }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            var kind = doc.RootElement.ValueKind;
+            doc.Dispose();
+            throw new LevelFormatException(FileName, "is not a JSON object (found " + ContentJson.Describe(kind) + ")");
+        }
+        return doc;
+    }
+
+    private static string Text(JsonElement e, string where) =>
+        ContentJson.TextOf(e) ?? throw new LevelFormatException(FileName, where + " is not valid text (it holds a lone UTF-16 surrogate)");
+
     private static JsonElement Required(JsonElement parent, string key, JsonValueKind kind, string where)
     {
-        if (!parent.TryGetProperty(key, out var value)) throw new LevelFormatException(FileName, where + " is missing");
+        if (!ContentJson.TryProperty(parent, key, out var value)) throw new LevelFormatException(FileName, where + " is missing");
         Expect(value, kind, where);
         return value;
     }
@@ -107,6 +132,6 @@ public static class LevelCatalogue
     private static void Expect(JsonElement e, JsonValueKind kind, string where)
     {
         if (e.ValueKind != kind)
-            throw new LevelFormatException(FileName, $"{where} is not {LevelFileReader.Describe(kind)} (found {LevelFileReader.Describe(e.ValueKind)})");
+            throw new LevelFormatException(FileName, $"{where} is not {ContentJson.Describe(kind)} (found {ContentJson.Describe(e.ValueKind)})");
     }
 }

@@ -89,40 +89,22 @@ public sealed class LevelData
     private void ParseLevelFile()
     {
         if (isFileParsed) return;
-        using var doc = LevelFileReader.ParseObject(fileName, LevelFileText);
-        var root = doc.RootElement;
-        var file = fileName;
-
-        // Everything is read before anything is stored, so a rejected file leaves the record empty.
-        var tiles = LevelFileReader.Points(file, root, "tileposition", 0f);
-        var kinds = LevelFileReader.Ints(file, root, "ViliansNum");
-        var bits4 = LevelFileReader.BoolRows(file, root, "Vilian4Bits");
-        var bits5 = LevelFileReader.BoolRows(file, root, "Vilian5Bits");
-        var bits2 = LevelFileReader.BoolRows(file, root, "Vilian2Bits");
-        var rotation5 = LevelFileReader.Ints(file, root, "Vilian5Rotationvalue");
-        var arrivals = LevelFileReader.PointRows(file, root, "Vilian3Arrivalpoint", LevelFileReader.ArrivalHeight);
-        var directionNum = LevelFileReader.Ints(file, root, "JumpDirectionNum");
-        var direction = LevelFileReader.Ints(file, root, "JumpDirection");
-        var beat = LevelFileReader.Float(root, "BPM");
-        var num3 = LevelFileReader.Ints(file, root, "Vilian3Num");
-        var telpo = LevelFileReader.Ints(file, root, "Vilian1Telpo");
-        var direction2 = LevelFileReader.Ints(file, root, "Vilian2Direction");
-        var starTime = LevelFileReader.Float(root, "Vilian2StarTime");
-
-        tilePositions = tiles;
-        viliansNum = kinds;
-        vilian4Bits = bits4;
-        vilian5Bits = bits5;
-        vilian2Bits = bits2;
-        vilian5Rotation = rotation5;
-        vilian3Arrivalpoint = arrivals;
-        vilian3DirectionNum = directionNum;
-        vilian3Direction = direction;
-        bpm = beat;
-        vilian3Num = num3;
-        vilian1Telpo = telpo;
-        vilian2Direction = direction2;
-        vilian2StarTime = starTime;
+        // The reader builds everything before anything is stored, so a rejected file leaves the record empty.
+        var content = LevelFileReader.Read(fileName, LevelFileText);
+        tilePositions = content.TilePositions;
+        viliansNum = content.ViliansNum;
+        vilian4Bits = content.Vilian4Bits;
+        vilian5Bits = content.Vilian5Bits;
+        vilian2Bits = content.Vilian2Bits;
+        vilian5Rotation = content.Vilian5Rotation;
+        vilian3Arrivalpoint = content.Vilian3Arrivalpoint;
+        vilian3DirectionNum = content.Vilian3DirectionNum;
+        vilian3Direction = content.Vilian3Direction;
+        bpm = content.BPM;
+        vilian3Num = content.Vilian3Num;
+        vilian1Telpo = content.Vilian1Telpo;
+        vilian2Direction = content.Vilian2Direction;
+        vilian2StarTime = content.Vilian2StarTime;
         isFileParsed = true;
     }
 }

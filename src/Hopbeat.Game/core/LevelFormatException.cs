@@ -2,7 +2,7 @@ namespace Hopbeat.Game.Core;
 
 /// <summary>
 /// A level file or the level catalogue does not have the shape the game reads. The message names
-/// the file, the key and the element, e.g. levels/w1p1l2.json: "tileposition"[3] is not an array.
+/// the file, the key and the element, e.g. levels/w1p1l2.json: "tileposition"[3]: expected [a, b, c], found 5.
 /// </summary>
 public sealed class LevelFormatException : Exception
 {

@@ -27,14 +27,15 @@ public sealed class StageManager : Behaviour, ISaveable
     /// <summary>Index of the last world.</summary>
     public int WorldMaxCount;
 
-    // Scene wiring, set by the scene setup before the scene wakes.
+    // Scene wiring, set by the scene setup before the scene wakes. The bonus stage, clear effects,
+    // progress bar and rating prompt are wired once they exist; until then they are absent.
     public List<WorldInfo> worldInfos = new();
-    public IBonusStage? bonusStage;                 // wired when the bonus stage lands
-    public IClearEffectManager? clearEffectManager; // wired when the clear effects land
-    public IStageBar? stageBar;                     // wired when the progress bar lands
-    public IRatingManager? ratingManager;           // wired when the rating prompt lands
-    public ITileGenerate? tileGenerate;             // wired when the board builder lands
-    public IGameManager? gameManager;               // wired when the game flow controller lands
+    public IBonusStage? bonusStage;
+    public IClearEffectManager? clearEffectManager;
+    public IStageBar? stageBar;
+    public IRatingManager? ratingManager;
+    public ITileGenerate? tileGenerate;
+    public IGameManager? gameManager;
 
     /// <summary>Raised at every level start with whether fever play is on (after the fifth level).</summary>
     public event Action<bool>? FeverStart;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Hopbeat.Game.Core;
 
 namespace Hopbeat.Game.Levels;
 
@@ -49,14 +50,14 @@ internal static class CatalogueFile
         }
         catch (JsonException e)
         {
-            problems.Add($"{FileName}: not valid JSON: {e.Message}");
+            problems.Add($"{FileName}: not valid JSON: {ContentJson.OneLine(e.Message)}");
             return worlds;
         }
 
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("worlds", out var list) || list.ValueKind != JsonValueKind.Array)
+                || !ContentJson.TryProperty(doc.RootElement, "worlds", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 problems.Add($"{FileName}: expected an object with a \"worlds\" array");
                 return worlds;
@@ -67,15 +68,19 @@ internal static class CatalogueFile
             {
                 var where = $"{FileName}: \"worlds\"[{w}]";
                 if (world.ValueKind != JsonValueKind.Object
-                    || !world.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String
-                    || string.IsNullOrWhiteSpace(name.GetString())
-                    || !world.TryGetProperty("packs", out var packs) || packs.ValueKind != JsonValueKind.Array)
+                    || !ContentJson.TryProperty(world, "name", out var name) || name.ValueKind != JsonValueKind.String
+                    || !ContentJson.TryProperty(world, "packs", out var packs) || packs.ValueKind != JsonValueKind.Array)
                 {
                     problems.Add($"{where}: expected {{\"name\": a name, \"packs\": an array}}");
                     w++;
                     continue;
                 }
-                worlds.Add(new CatalogueWorld(name.GetString()!, ReadPacks(packs, where, problems)));
+                var worldName = ContentJson.TextOf(name);
+                if (string.IsNullOrWhiteSpace(worldName))
+                    problems.Add(worldName is null
+                        ? $"{where}: \"name\": {ContentJson.Shown(name)} is not valid text (it holds a lone UTF-16 surrogate)"
+                        : $"{where}: \"name\": the world needs a name");
+                worlds.Add(new CatalogueWorld(worldName ?? "", ReadPacks(packs, where, problems)));
                 w++;
             }
         }
@@ -91,9 +96,10 @@ internal static class CatalogueFile
         foreach (var pack in packs.EnumerateArray())
         {
             var at = $"{where}: \"packs\"[{p}]";
+            var stageNum = 0;
             if (pack.ValueKind != JsonValueKind.Object
-                || !pack.TryGetProperty("stageNum", out var stage) || !stage.TryGetInt32(out var stageNum)
-                || !pack.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
+                || !ContentJson.TryProperty(pack, "stageNum", out var stage) || stage.ValueKind != JsonValueKind.Number || !stage.TryGetInt32(out stageNum)
+                || !ContentJson.TryProperty(pack, "levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
             {
                 problems.Add($"{at}: expected {{\"stageNum\": a whole number, \"levels\": an array}}");
                 result.Add(new CataloguePack(p, []));
@@ -106,9 +112,11 @@ internal static class CatalogueFile
             var l = 0;
             foreach (var level in levels.EnumerateArray())
             {
-                var path = level.ValueKind == JsonValueKind.String ? level.GetString()! : "";
-                if (!IsSafeLevelPath(path))
-                    problems.Add($"{at}: \"levels\"[{l}]: {level.GetRawText()} must be a relative path to a .json file inside the content folder");
+                var path = level.ValueKind == JsonValueKind.String ? ContentJson.TextOf(level) : "";
+                if (path is null)
+                    problems.Add($"{at}: \"levels\"[{l}]: {ContentJson.Shown(level)} is not valid text (it holds a lone UTF-16 surrogate)");
+                else if (!IsSafeLevelPath(path))
+                    problems.Add($"{at}: \"levels\"[{l}]: {ContentJson.Shown(level)} must be a relative path to a .json file inside the content folder");
                 else files.Add(path);
                 l++;
             }
@@ -148,7 +156,7 @@ internal static class CatalogueFile
     /// <summary>Catalogue paths choose files to read, so they may only name .json files below the content folder.</summary>
     public static bool IsSafeLevelPath(string path)
     {
-        if (path.Length == 0 || path.Contains('\\') || path.Contains(':') || path.StartsWith('/')
+        if (path.Length == 0 || path.Contains('\\') || path.Contains(':') || path.StartsWith('/') || path.Any(char.IsControl)
             || !path.EndsWith(".json", StringComparison.Ordinal))
             return false;
         foreach (var part in path.Split('/'))

@@ -1,6 +1,6 @@
 namespace Hopbeat.Game.Levels;
 
-/// <summary>A tile position in level-file coordinates: x = 0.87·A, z = 0.5·C. A hop moves A by ±1 and C by +1.</summary>
+/// <summary>A tile position in level-file coordinates on the <see cref="Core.HexGrid"/>. A hop moves A by ±1 and C by +1.</summary>
 internal readonly record struct GridPoint(int A, int C)
 {
     public GridPoint Offset(int da, int dc) => new(A + da, C + dc);

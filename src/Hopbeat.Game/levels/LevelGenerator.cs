@@ -2,10 +2,15 @@ namespace Hopbeat.Game.Levels;
 
 /// <summary>
 /// Writes the level catalogue: catalogue.json and 4 worlds × 6 packs × 3 level files under levels/. The same seed
-/// always gives byte-identical files. Every board is checked before it is written; a board that fails is laid again.
+/// always gives byte-identical files. Every board is checked and then proved before it is written: the autoplayer
+/// must clear it at its first try, keeping at least <see cref="MinProofMargin"/> against every hazard. A board that
+/// fails either is laid again from the next numbers of the seed's sequence.
 /// </summary>
 public static class LevelGenerator
 {
+    /// <summary>Seconds of spare time the autoplayer must keep against every hazard of a shipped level.</summary>
+    public const double MinProofMargin = 0.05;
+
     private const int MaxAttempts = 200;
 
     /// <summary>Generates the catalogue into outDir and returns the level paths written, relative to outDir.</summary>
@@ -41,9 +46,11 @@ public static class LevelGenerator
         {
             var layout = plan.Bonus ? BonusBoardGenerator.Build(plan, rng) : CourseGenerator.Build(plan, rng);
             var text = LevelWriter.Write(layout);
-            if (LevelChecker.CheckText(text, plan.RelativePath).Count == 0) return text;
+            if (LevelChecker.CheckText(text, plan.RelativePath).Count > 0) continue;
+            var proof = LevelProver.Prove(new Hopbeat.Game.Core.TextAsset(plan.RelativePath, text));
+            if (proof.Cleared && proof.Margin >= MinProofMargin) return text;
         }
-        throw new InvalidOperationException($"{plan.RelativePath}: no board passed the checker in {MaxAttempts} attempts");
+        throw new InvalidOperationException($"{plan.RelativePath}: no board passed the checker and the autoplayer in {MaxAttempts} attempts");
     }
 
     private static void WriteFile(string path, string text)

@@ -1,3 +1,5 @@
+using Hopbeat.Game.Core;
+
 namespace Hopbeat.Game.Levels;
 
 /// <summary>
@@ -8,7 +10,7 @@ internal static class LevelRules
 {
     public const int PatternLength = 8;
 
-    public static void Check(LevelLayout level, string label, List<string> problems)
+    public static void Check(LevelLayout level, string label, Findings problems)
     {
         var tiles = level.TilePositions;
         if (tiles.Count == 0)
@@ -26,8 +28,8 @@ internal static class LevelRules
         CheckPatterns(level.Vilian2Bits, LevelKeys.Vilian2Bits, "laser", label, problems);
         CheckPatterns(level.Vilian4Bits, LevelKeys.Vilian4Bits, "spike", label, problems);
         CheckPatterns(level.Vilian5Bits, LevelKeys.Vilian5Bits, "hammer", label, problems);
-        if (!(level.Bpm > 0f))
-            problems.Add($"{label}: \"{LevelKeys.Bpm}\": must be a positive number of beats per minute");
+        if (!LevelFileReader.IsSaneBpm(level.Bpm))
+            problems.Add($"{label}: \"{LevelKeys.Bpm}\": a level needs {LevelFileReader.MinBpm} to {LevelFileReader.MaxBpm} beats per minute");
     }
 
     public static int Count(LevelLayout level, int kind)
@@ -38,7 +40,7 @@ internal static class LevelRules
         return n;
     }
 
-    private static void CheckTiles(LevelLayout level, string label, List<string> problems)
+    private static void CheckTiles(LevelLayout level, string label, Findings problems)
     {
         var tiles = level.TilePositions;
         var kinds = $"{label}: \"{LevelKeys.ViliansNum}\"";
@@ -69,7 +71,7 @@ internal static class LevelRules
         if (goals == 0) problems.Add($"{kinds}: no goal cannon (kind 10)");
     }
 
-    private static void CheckLists(LevelLayout level, string label, List<string> problems)
+    private static void CheckLists(LevelLayout level, string label, Findings problems)
     {
         void Expect(string key, int entries, int kind, string what)
         {
@@ -89,7 +91,7 @@ internal static class LevelRules
         Expect(LevelKeys.Vilian3Num, level.Vilian3Num.Count, TileKind.TurnSwitch, "turn switches");
     }
 
-    private static void CheckPairs(LevelLayout level, string label, List<string> problems)
+    private static void CheckPairs(LevelLayout level, string label, Findings problems)
     {
         var pads = Math.Min(level.Vilian1Telpo.Count, Count(level, TileKind.Teleport));
         var members = new Dictionary<int, List<int>>();
@@ -107,7 +109,7 @@ internal static class LevelRules
         }
     }
 
-    private static void CheckJumps(LevelLayout level, string label, List<string> problems)
+    private static void CheckJumps(LevelLayout level, string label, Findings problems)
     {
         var jumps = Count(level, TileKind.Jump);
         for (var i = 0; i < level.Vilian3Num.Count; i++)
@@ -134,7 +136,7 @@ internal static class LevelRules
         }
     }
 
-    private static void CheckPatterns(List<List<bool>> patterns, string key, string what, string label, List<string> problems)
+    private static void CheckPatterns(List<List<bool>> patterns, string key, string what, string label, Findings problems)
     {
         for (var i = 0; i < patterns.Count; i++)
         {

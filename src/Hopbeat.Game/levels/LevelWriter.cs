@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hopbeat.Game.Core;
 
 namespace Hopbeat.Game.Levels;
 

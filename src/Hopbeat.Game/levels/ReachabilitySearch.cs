@@ -1,3 +1,5 @@
+using Hopbeat.Game.Core;
+
 namespace Hopbeat.Game.Levels;
 
 /// <summary>
@@ -9,20 +11,24 @@ namespace Hopbeat.Game.Levels;
 /// Teleport pads: arriving clears the partner pad only while the character stands on it, so every pad sends the
 /// character away whenever it is landed on. A jump landing counts only on a tile that has risen by then: one that
 /// starts visible or lies in the reveal window ahead of the jump tile (backward jumps onto far tiles are refused).
+/// A state is three ints (the tile, where the last move ended, the board's settings in a <see cref="SettingsTable"/>),
+/// and the search stops at <see cref="MaxStates"/> states or <see cref="MaxSettingsBytes"/> of settings: a level
+/// that big is reported as too large to prove rather than run out of memory.
 /// </remarks>
 internal sealed class ReachabilitySearch
 {
     public const int MaxStates = 200_000;
+    public const long MaxSettingsBytes = 64L << 20;
     private const int MaxChain = 32;
-    private const int StartVisibleRows = 8;   // tiles up to z = 4.0 stand from the start
-    private const int RevealRows = 8;         // the 4.3 reveal window ahead of the character, in whole rows
 
     private readonly LevelLayout _level;
     private readonly Dictionary<GridPoint, int> _tileAt = [];
     private readonly int[] _ordinal;           // tile index → running count within its kind
-    private readonly int[] _jumpTile;          // jump number → tile index
     private readonly int[] _partner;           // teleport tile index → partner tile index
     private readonly int[] _group;             // hidden tile index → number of its tile switch
+    private readonly int _jumps;               // settings 0.._jumps-1: jump directions; then one raised flag per tile switch
+    private readonly int _switches;
+    private readonly SettingsTable _settings;
     private readonly HashSet<string> _faults = [];
     private readonly string _label;
 
@@ -35,30 +41,35 @@ internal sealed class ReachabilitySearch
         _partner = new int[n];
         _group = new int[n];
         var counts = new int[TileKind.Goal + 1];
-        var jumps = new List<int>();
-        var pads = new List<int>();
+        var pairs = new Dictionary<int, List<int>>();
         for (var i = 0; i < n; i++)
         {
             _tileAt.TryAdd(level.TilePositions[i], i);
             var kind = level.KindAt(i);
             if (!TileKind.IsKnown(kind)) continue;
             _ordinal[i] = counts[kind]++;
-            if (kind == TileKind.Jump) jumps.Add(i);
-            if (kind == TileKind.Teleport) pads.Add(i);
             if (kind == TileKind.Hidden) _group[i] = counts[TileKind.TileSwitch] - 1;
+            if (kind == TileKind.Teleport)
+            {
+                var pair = level.Vilian1Telpo[_ordinal[i]];
+                if (!pairs.TryGetValue(pair, out var pads)) pairs[pair] = pads = [];
+                pads.Add(i);
+            }
         }
-        _jumpTile = [.. jumps];
-        foreach (var pad in pads)
+        // Each pad goes to the last other pad of its pair in tile order, as on the board.
+        foreach (var pads in pairs.Values)
         {
-            _partner[pad] = -1;
-            foreach (var other in pads)
-                if (other != pad && level.Vilian1Telpo[_ordinal[other]] == level.Vilian1Telpo[_ordinal[pad]])
-                    _partner[pad] = other; // the last match in tile order wins, as on the board
+            var last = pads[^1];
+            var beforeLast = pads.Count > 1 ? pads[^2] : -1;
+            foreach (var pad in pads) _partner[pad] = pad == last ? beforeLast : last;
         }
+        _jumps = counts[TileKind.Jump];
+        _switches = counts[TileKind.TileSwitch];
+        _settings = new SettingsTable(_jumps + _switches);
     }
 
     /// <summary>Adds a problem when the goal cannot be reached, and one for every fault a reachable state runs into.</summary>
-    public static void Run(LevelLayout level, string label, List<string> problems)
+    public static void Run(LevelLayout level, string label, Findings problems)
     {
         var search = new ReachabilitySearch(level, label);
         search.Search(problems);
@@ -72,13 +83,18 @@ internal sealed class ReachabilitySearch
     public static List<HopStep>? FindPath(LevelLayout level, int start, int last, byte[]? raised)
     {
         var search = new ReachabilitySearch(level, "route");
-        var dirs = new byte[search._jumpTile.Length];
-        for (var j = 0; j < dirs.Length; j++) dirs[j] = (byte)LevelRules.Direction(level.Vilian3DirectionNum[j]);
-        var groups = LevelRules.Count(level, TileKind.TileSwitch);
-        var up = new byte[groups];
-        if (raised is not null) Array.Copy(raised, up, Math.Min(groups, raised.Length));
-        return search.Route(new State(start, last, dirs, up));
+        return search.Route(new State(start, last, search.StartSettings(raised)));
     }
+
+    private int StartSettings(byte[]? raised)
+    {
+        var values = new byte[_jumps + _switches];
+        for (var j = 0; j < _jumps; j++) values[j] = (byte)LevelRules.Direction(_level.Vilian3DirectionNum[j]);
+        if (raised is not null) raised.AsSpan(0, Math.Min(_switches, raised.Length)).CopyTo(values.AsSpan(_jumps));
+        return _settings.Create(values);
+    }
+
+    private bool TooLarge(int states) => states > MaxStates || _settings.Bytes > MaxSettingsBytes;
 
     private List<HopStep>? Route(State start)
     {
@@ -91,10 +107,10 @@ internal sealed class ReachabilitySearch
             var here = _level.TilePositions[s.Tile];
             for (var side = -1; side <= 1; side += 2)
             {
-                var outcome = Land(here.Offset(side, 1), s.Last, -1, Via.Hop, s.Dirs, s.Raised, 0, out var next);
+                var outcome = Land(here.Offset(side, 1), s.Last, -1, Via.Hop, s.Settings, 0, out var next);
                 if (outcome == Outcome.Goal) return Steps(cameFrom, start, s, side);
                 if (outcome != Outcome.Stand || cameFrom.ContainsKey(next)) continue;
-                if (cameFrom.Count > MaxStates) return null;
+                if (TooLarge(cameFrom.Count)) return null;
                 cameFrom[next] = (s, side);
                 queue.Enqueue(next);
             }
@@ -110,12 +126,9 @@ internal sealed class ReachabilitySearch
         return steps;
     }
 
-    private void Search(List<string> problems)
+    private void Search(Findings problems)
     {
-        var dirs = new byte[_jumpTile.Length];
-        for (var j = 0; j < dirs.Length; j++) dirs[j] = (byte)LevelRules.Direction(_level.Vilian3DirectionNum[j]);
-        var start = new State(0, 0, dirs, new byte[LevelRules.Count(_level, TileKind.TileSwitch)]);
-
+        var start = new State(0, 0, StartSettings(null));
         var seen = new HashSet<State> { start };
         var queue = new Queue<State>();
         queue.Enqueue(start);
@@ -128,12 +141,14 @@ internal sealed class ReachabilitySearch
             var here = _level.TilePositions[s.Tile];
             for (var side = -1; side <= 1; side += 2)
             {
-                var outcome = Land(here.Offset(side, 1), s.Last, -1, Via.Hop, s.Dirs, s.Raised, 0, out var next);
+                var outcome = Land(here.Offset(side, 1), s.Last, -1, Via.Hop, s.Settings, 0, out var next);
                 if (outcome == Outcome.Goal) goal = true;
                 if (outcome != Outcome.Stand || !seen.Add(next)) continue;
-                if (seen.Count > MaxStates)
+                if (TooLarge(seen.Count))
                 {
-                    problems.Add($"{_label}: the reachability search gave up after {MaxStates} states");
+                    problems.Add(seen.Count > MaxStates
+                        ? $"{_label}: too large to prove: the reachability search stopped after {MaxStates} states"
+                        : $"{_label}: too large to prove: the reachability search stopped at {MaxSettingsBytes >> 20} MB of board settings");
                     return;
                 }
                 queue.Enqueue(next);
@@ -145,22 +160,27 @@ internal sealed class ReachabilitySearch
             problems.Add($"{_label}: the goal cannot be reached from the start tile (furthest reached: tile {furthest} at {_level.TilePositions[furthest]})");
     }
 
+    private void Fault(string fault)
+    {
+        if (_faults.Count < Findings.MaxListed) _faults.Add(fault);
+    }
+
     /// <summary>
     /// Where a move that comes down at p ends. last is where the character's last completed move ended (what a
     /// bouncer aims from); from is the jump tile of a jump.
     /// </summary>
-    private Outcome Land(GridPoint p, int last, int from, Via via, byte[] dirs, byte[] raised, int depth, out State next)
+    private Outcome Land(GridPoint p, int last, int from, Via via, int settings, int depth, out State next)
     {
         next = default;
         if (depth > MaxChain)
         {
-            _faults.Add($"{_label}: tile {from}: the character is thrown from obstacle to obstacle without end");
+            Fault($"{_label}: tile {from}: the character is thrown from obstacle to obstacle without end");
             return Outcome.Fall;
         }
         if (!_tileAt.TryGetValue(p, out var tile)) return Outcome.Fall;
 
         var kind = _level.KindAt(tile);
-        if (kind == TileKind.Hidden && raised[_group[tile]] == 0) return Outcome.Fall;
+        if (kind == TileKind.Hidden && (_group[tile] < 0 || _settings.Get(settings, _jumps + _group[tile]) == 0)) return Outcome.Fall;
         if (via == Via.Jump && kind != TileKind.Hidden && !HasRisen(p, _level.TilePositions[from])) return Outcome.Fall;
 
         switch (kind)
@@ -170,49 +190,45 @@ internal sealed class ReachabilitySearch
             case TileKind.Teleport:
                 var partner = _partner[tile];
                 if (partner < 0) return Outcome.Fall;
-                next = new State(partner, tile, dirs, raised);
+                next = new State(partner, tile, settings);
                 return Outcome.Stand;
             case TileKind.Jump:
                 var j = _ordinal[tile];
                 var points = _level.Vilian3Arrivalpoint[j];
-                if (dirs[j] >= points.Count)
+                var dir = _settings.Get(settings, j);
+                if (dir >= points.Count)
                 {
-                    _faults.Add($"{_label}: \"{LevelKeys.Vilian3Arrivalpoint}\"[{j}]: the jump tile can turn to direction {dirs[j]}, which has no landing point");
+                    Fault($"{_label}: \"{LevelKeys.Vilian3Arrivalpoint}\"[{j}]: the jump tile can turn to direction {dir}, which has no landing point");
                     return Outcome.Fall;
                 }
-                return Land(points[dirs[j]], tile, tile, Via.Jump, dirs, raised, depth + 1, out next);
+                return Land(points[dir], tile, tile, Via.Jump, settings, depth + 1, out next);
             case TileKind.Bouncer:
-                return Land(BounceTarget(_level.TilePositions[last], p), last, tile, Via.Bounce, dirs, raised, depth + 1, out next);
+                return Land(BounceTarget(_level.TilePositions[last], p), last, tile, Via.Bounce, settings, depth + 1, out next);
             case TileKind.TurnSwitch:
                 var s = _ordinal[tile];
-                var turned = (byte[])dirs.Clone();
                 var jump = _level.Vilian3Num[s];
-                var step = _level.Vilian3Direction[s] == 1 ? 1 : -1;
-                turned[jump] = (byte)((turned[jump] + step + 8) % 8);
-                next = new State(tile, tile, turned, raised);
+                if (jump >= 0 && jump < _jumps)
+                {
+                    var step = _level.Vilian3Direction[s] == 1 ? 1 : -1;
+                    settings = _settings.Set(settings, jump, (byte)((_settings.Get(settings, jump) + step + 8) % 8));
+                }
+                next = new State(tile, tile, settings);
                 return Outcome.Stand;
             case TileKind.TileSwitch:
-                var t = _ordinal[tile];
-                var up = raised;
-                if (raised[t] == 0)
-                {
-                    up = (byte[])raised.Clone();
-                    up[t] = 1;
-                }
-                next = new State(tile, tile, dirs, up);
+                next = new State(tile, tile, _settings.Set(settings, _jumps + _ordinal[tile], 1));
                 return Outcome.Stand;
             default:
-                next = new State(tile, tile, dirs, raised);
+                next = new State(tile, tile, settings);
                 return Outcome.Stand;
         }
     }
 
     private static bool HasRisen(GridPoint p, GridPoint jumpTile) =>
-        p.C <= StartVisibleRows || (p.C > jumpTile.C && p.C <= jumpTile.C + RevealRows);
+        p.C <= HexGrid.VisibleRows || (p.C > jumpTile.C && p.C <= jumpTile.C + HexGrid.RevealRows);
 
     /// <summary>
-    /// The bouncer's neighbour on the side the character came from. Grid columns are 0.87 apart, so "within 0.30
-    /// sideways" means the same column.
+    /// The bouncer's neighbour on the side the character came from. Grid columns are a hop's width apart, so
+    /// "within 0.30 sideways" means the same column.
     /// </summary>
     public static GridPoint BounceTarget(GridPoint player, GridPoint bouncer)
     {
@@ -229,28 +245,6 @@ internal sealed class ReachabilitySearch
 
     private enum Outcome { Fall, Stand, Goal }
 
-    /// <summary>The character standing on a tile, with the board's switchable state.</summary>
-    private readonly struct State(int tile, int last, byte[] dirs, byte[] raised) : IEquatable<State>
-    {
-        public int Tile { get; } = tile;
-        public int Last { get; } = last;
-        public byte[] Dirs { get; } = dirs;
-        public byte[] Raised { get; } = raised;
-
-        public bool Equals(State other) =>
-            Tile == other.Tile && Last == other.Last
-            && Dirs.AsSpan().SequenceEqual(other.Dirs) && Raised.AsSpan().SequenceEqual(other.Raised);
-
-        public override bool Equals(object? obj) => obj is State other && Equals(other);
-
-        public override int GetHashCode()
-        {
-            var hash = new HashCode();
-            hash.Add(Tile);
-            hash.Add(Last);
-            hash.AddBytes(Dirs);
-            hash.AddBytes(Raised);
-            return hash.ToHashCode();
-        }
-    }
+    /// <summary>The character standing on a tile, with the board's settings as they are then.</summary>
+    private readonly record struct State(int Tile, int Last, int Settings);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hopbeat.Engine;
+using Hopbeat.Game.Core;
 
 namespace Hopbeat.Game.Obstacles;
 
@@ -41,8 +42,9 @@ public abstract class BpmFunction : Behaviour
         yield return new WaitUntil(playing);
 
         int BitNum = 0;
-        // 0 BPM makes an infinite period: no step ever comes.
-        float waitTime = 60f / (BPM * 2f);
+        // A tempo outside the sane range (0, an unreadable "BPM", included) never steps: its half beat would be
+        // endless, or too short for the game's clock to move the schedule on.
+        float waitTime = LevelFileReader.IsSaneBpm(BPM) ? 60f / (BPM * 2f) : float.PositiveInfinity;
         float curTime = Time.time;
         StepPeriod = waitTime;
         NextBitTime = curTime + waitTime;

@@ -19,10 +19,7 @@ public sealed class BpmManager : Behaviour
     /// <summary>The beat obstacles of the current board, in tile order.</summary>
     public List<BpmFunction> BpmVilians = new();
 
-    /// <summary>
-    /// Whether a level is being played; beats run only while it is true. Wired by the scene to the
-    /// flow controller's play flag once that lands; until then nothing plays.
-    /// </summary>
+    /// <summary>Whether a level is being played; beats run only while it is true. The flow controller hands it its play flag.</summary>
     public Func<bool> IsGamePlay = NeverPlaying;
 
     /// <summary>Starts one beat sequence per registered obstacle, hosted here so the updaters belong to the clock.</summary>

@@ -10,15 +10,10 @@ internal static class PlayerTrigger
     public const string Tag = "Player";
 
     /// <summary>
-    /// True for the character's collider. When the character names its body collider, only that one
-    /// counts, so a second volume on it (its hazard detector) cannot press a switch or fire a pad twice.
+    /// True for the character's body, the one volume tagged "Player" (its hazard detector is a volume
+    /// of its own, untagged), so a switch is pressed and a pad fires once per visit.
     /// </summary>
-    public static bool Is(Collider other)
-    {
-        if (!other.CompareTag(Tag)) return false;
-        var move = other.GetComponentInParent<PlayerMove>();
-        return move is null || move.thiscollider is null || ReferenceEquals(move.thiscollider, other);
-    }
+    public static bool Is(Collider other) => other.CompareTag(Tag);
 
     /// <summary>The character's movement behind a collider that <see cref="Is"/> accepted, if it has one.</summary>
     public static PlayerMove? Move(Collider other) => other.GetComponentInParent<PlayerMove>();

@@ -7,6 +7,9 @@ namespace Hopbeat.Game.Obstacles;
 /// <summary>Laser (obstacle kind 2): fires a beam from <see cref="FirePoint"/> on the steps its pattern marks.</summary>
 public sealed class Vilian2Function : BpmFunction
 {
+    /// <summary>How far the beam reaches from the fire point along its facing.</summary>
+    public const float BeamLength = 6f;
+
     // A switched-off beam fades out for a second before it goes.
     private const float BeamFadeSeconds = 1f;
 

@@ -60,7 +60,7 @@ public sealed class Vilian4Function : BpmFunction
 
     public override void BitCheck(int Bitnum)
     {
-        int k = Bitnum % StepPattern.Length;
+        int k = StepPattern.Index(Bitnum);
         IsPlay.Value = StepPattern.At(Bits, k);
         if (IsTutorial && TutorialText) TutorialText!.text = Countdown[k];
     }

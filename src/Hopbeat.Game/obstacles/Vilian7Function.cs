@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Core;
 using Hopbeat.Game.Levels;
 
 namespace Hopbeat.Game.Obstacles;
@@ -19,12 +20,13 @@ public sealed class Vilian7Function : Behaviour
     {
         var p = transform.position;
         BouncePositions.Clear();
-        BouncePositions.Add(p + new Vector3(0f, 0.3f, 1f));
-        BouncePositions.Add(p + new Vector3(0.87f, 0.3f, 0.5f));
-        BouncePositions.Add(p + new Vector3(0.87f, 0.3f, -0.5f));
-        BouncePositions.Add(p + new Vector3(0f, 0.3f, -1f));
-        BouncePositions.Add(p + new Vector3(-0.87f, 0.3f, -0.5f));
-        BouncePositions.Add(p + new Vector3(-0.87f, 0.3f, 0.5f));
+        const float w = HexGrid.HopWidth, d = HexGrid.HopDepth;
+        BouncePositions.Add(p + new Vector3(0f, 0.3f, 2 * d));
+        BouncePositions.Add(p + new Vector3(w, 0.3f, d));
+        BouncePositions.Add(p + new Vector3(w, 0.3f, -d));
+        BouncePositions.Add(p + new Vector3(0f, 0.3f, -2 * d));
+        BouncePositions.Add(p + new Vector3(-w, 0.3f, -d));
+        BouncePositions.Add(p + new Vector3(-w, 0.3f, d));
     }
 
     protected override void OnTriggerEnter(Collider other)

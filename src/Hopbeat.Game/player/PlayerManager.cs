@@ -1,5 +1,6 @@
 using Hopbeat.Engine;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Player;
@@ -18,7 +19,13 @@ public sealed class PlayerManager : Behaviour
 
     public PlayerMove? playerMove;
 
-    // Fever: the gauge's ChargeFeverGauge joins playerMove.FeverGaugeUp here once the fever gauge exists.
+    public FeverManager? feverManager;
+
+    // Every landed hop charges the fever gauge.
+    protected override void Start()
+    {
+        if (playerMove is not null && feverManager is not null) playerMove.FeverGaugeUp += feverManager.ChargeFeverGauge;
+    }
 
     public void StageFail() => StageFail("unknown");
 

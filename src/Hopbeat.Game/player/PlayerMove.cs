@@ -4,6 +4,7 @@ using Hopbeat.Engine;
 using Random = Hopbeat.Engine.Random;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Player;
@@ -63,10 +64,10 @@ public sealed class PlayerMove : Behaviour
     public float Queuetime;
 
     /// <summary>Sideways length of a hop.</summary>
-    public float DistanceX = 0.87f;
+    public float DistanceX = HexGrid.HopWidth;
 
     /// <summary>Forward length of a hop.</summary>
-    public float DistanceZ = 0.5f;
+    public float DistanceZ = HexGrid.HopDepth;
 
     /// <summary>Command cool-down, in seconds; also how long jump-tile jumps and bounces take.</summary>
     public float MoveCooltime = 0.18f;
@@ -89,17 +90,8 @@ public sealed class PlayerMove : Behaviour
     /// <summary>The character stands on a jump tile.</summary>
     public bool IsStayJumpTile;
 
-    /// <summary>The launch has been triggered.</summary>
-    public bool IsLauch;
-
-    /// <summary>Where the last "LastTarget" found by <see cref="LaunchTrigger"/> stands.</summary>
-    public Vector3 SlowStartPosition;
-
     /// <summary>The character's parent before its first frame; the launch puts it back there.</summary>
     public Transform? Parent;
-
-    /// <summary>Reach of the launch probe.</summary>
-    public float MaxDistance = 45f;
 
     /// <summary>Launch speed factor.</summary>
     public float LaunchSpeed = 1f;
@@ -112,7 +104,8 @@ public sealed class PlayerMove : Behaviour
 
     public TileDetector? tileDetector;
 
-    // Tutorial: the tutorial's TouchLeft/TouchRight hints are told of each hop once the tutorial exists.
+    /// <summary>Its touch hints pulse with every hop to their side.</summary>
+    public TutorialManager? tutorial;
 
     public CameraController? cameraController;
 
@@ -228,20 +221,10 @@ public sealed class PlayerMove : Behaviour
         movetween.Kill();
         SetableMove(false);
         gameObject.SetActive(false);
-        IsLauch = false;
         Jumping = false;
         IsStayJumpTile = false;
         transform.position = WaitingPosition;
         Tail?.SetActive(true);
-    }
-
-    /// <summary>Marks the launch as triggered and looks straight up the flight line for the last target.</summary>
-    public void LaunchTrigger()
-    {
-        IsLauch = true;
-        var hits = Physics.RaycastAll(transform.position, transform.up, MaxDistance);
-        for (int i = 0; i < hits.Length; i++)
-            if (hits[i].collider.CompareTag("LastTarget")) SlowStartPosition = hits[i].transform.position;
     }
 
     /// <summary>Fires the character out of the goal cannon.</summary>
@@ -278,6 +261,8 @@ public sealed class PlayerMove : Behaviour
     private void CheckMove(int direction)
     {
         Sound("jump");
+        if (direction > 0) tutorial?.TouchRight();
+        else tutorial?.TouchLeft();
         Queuetime = MoveCooltime;
         if (Player is not null)
         {

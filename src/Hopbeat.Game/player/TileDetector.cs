@@ -25,7 +25,8 @@ public sealed class TileDetector : Behaviour
 
     public PlayerManager? playerManager;
 
-    // Fever: the tile's landing effect takes the fever gauge's current mode once the gauge exists.
+    /// <summary>Read for the landing effect of its current mode.</summary>
+    public FeverManager? feverManager;
 
     /// <summary>Checks what the character landed on; true when it was the ground (a fall).</summary>
     public bool DieCheck()
@@ -52,7 +53,7 @@ public sealed class TileDetector : Behaviour
         }
 
         Press(under, PressDepth);
-        under.GetComponent<TileAnimation>()?.Action(FeverMode.None);
+        under.GetComponent<TileAnimation>()?.Action(feverManager is null ? FeverMode.None : feverManager.feverMode.Value);
         if (GameTrace.IsOn) GameTrace.Emit("land", ("position", Point(origin)), ("under", KindOn(under)));
         return false;
     }

@@ -6,12 +6,25 @@ namespace Hopbeat.Game.Scenes;
 /// <summary>Everything the board builder is handed: the two tile templates, the obstacle templates and the tile effects.</summary>
 public sealed class BoardTemplates
 {
-    private BoardTemplates(Prefab standardTile, Prefab thornTile, VilianTemplates vilians, TileAnimationTemplates tileEffects)
+    private static readonly Color ThornTint = Color.FromHex("#C9B8A8");
+
+    // Every tile of a board shares these, so a new world's colours reach the tiles standing too.
+    private readonly Material tileTop;
+    private readonly Material thornTop;
+    private readonly Material thornHoles = new(ShaderKind.Lit, "ThornHoles");
+    private readonly bool textured;
+
+    private BoardTemplates(Color tileColour, Material? tileMaterial)
     {
-        StandardTile = standardTile;
-        ThornTile = thornTile;
-        Vilians = vilians;
-        TileEffects = tileEffects;
+        textured = tileMaterial is not null;
+        tileTop = tileMaterial ?? new Material(ShaderKind.Lit, "Tile");
+        thornTop = tileMaterial ?? new Material(ShaderKind.Lit, "ThornTile");
+        var kit = new ModelKit();
+        TileEffects = new TileAnimationTemplates { HammerParticle = TileTemplates.HammerDust() };
+        StandardTile = TileTemplates.Standard(kit, tileTop, TileEffects);
+        ThornTile = TileTemplates.Thorn(kit, thornTop, thornHoles, TileEffects);
+        Vilians = ObstacleTemplates.Create(kit);
+        Paint(tileColour);
     }
 
     public Prefab StandardTile { get; }
@@ -19,17 +32,21 @@ public sealed class BoardTemplates
     public VilianTemplates Vilians { get; }
     public TileAnimationTemplates TileEffects { get; }
 
-    /// <summary>Builds the templates with tiles of <paramref name="tileColour"/>; meshes and materials are shared by every copy.</summary>
-    public static BoardTemplates Create(Color tileColour)
+    /// <summary>
+    /// Builds the templates with tiles of <paramref name="tileColour"/>, or, given <paramref name="tileMaterial"/>,
+    /// with every tile top drawn in that one material (the fever look); meshes and materials are shared by every copy.
+    /// </summary>
+    public static BoardTemplates Create(Color tileColour, Material? tileMaterial = null) => new(tileColour, tileMaterial);
+
+    /// <summary>Colours every tile made from these templates, those standing and those to come.</summary>
+    public void Paint(Color tileColour)
     {
-        var kit = new ModelKit();
-        var effects = new TileAnimationTemplates { HammerParticle = TileTemplates.HammerDust() };
-        var thorn = Color.Lerp(tileColour, Color.FromHex("#C9B8A8"), 0.5f);
-        return new BoardTemplates(
-            TileTemplates.Standard(kit, tileColour, effects),
-            TileTemplates.Thorn(kit, thorn, effects),
-            ObstacleTemplates.Create(kit),
-            effects);
+        var thorn = Color.Lerp(tileColour, ThornTint, 0.5f);
+        thornHoles.color = Color.Lerp(thorn, Color.black, 0.45f);
+        // A textured top carries the world's colours in its pictures.
+        if (textured) return;
+        tileTop.color = tileColour;
+        thornTop.color = thorn;
     }
 
     /// <summary>Hands the templates to a board builder.</summary>

@@ -41,11 +41,34 @@ public sealed class GameContent
     /// <summary>Ground colour per world.</summary>
     public BackGroundColors GroundColours { get; }
 
+    /// <summary>The same colours over another catalogue, for a game that plays only the levels given.</summary>
+    public GameContent WithWorlds(List<WorldInfo> worlds) => new(Root, worlds, Background, TileColours, GroundColours);
+
     /// <summary>Loads the content shipped beside the game, or the folder given.</summary>
     public static GameContent Load(string? contentRoot = null)
     {
         var root = contentRoot ?? LevelCatalogue.DefaultContentRoot;
         var worlds = LevelCatalogue.Load(root);
+        var (background, tiles, ground) = LoadColours(root);
+        return new GameContent(root, worlds, background, tiles, ground);
+    }
+
+    /// <summary>
+    /// Content that plays one level and nothing else: one world whose packs (as many as a world needs) all hold
+    /// <paramref name="level"/>, so a clear and a retry both come back to it. Colours come from the shipped
+    /// content, or the folder given.
+    /// </summary>
+    public static GameContent ForLevel(TextAsset level, string? colourRoot = null)
+    {
+        var root = colourRoot ?? LevelCatalogue.DefaultContentRoot;
+        var packs = new List<PackInfo>(LevelCatalogue.MinPacksPerWorld);
+        for (int p = 0; p < LevelCatalogue.MinPacksPerWorld; p++) packs.Add(new PackInfo(p, [level]));
+        var (background, tiles, ground) = LoadColours(root);
+        return new GameContent(root, [new WorldInfo(level.name, packs)], background, tiles, ground);
+    }
+
+    private static (BackGroundColors Background, BackGroundColors Tiles, BackGroundColors Ground) LoadColours(string root)
+    {
         var path = Path.Combine(root, ColoursFile);
         string text;
         try { text = File.ReadAllText(path); }
@@ -59,8 +82,7 @@ public sealed class GameContent
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(ColoursFile, "is not a JSON object");
-            return new GameContent(root, worlds,
-                Table(doc.RootElement, "background"), Table(doc.RootElement, "tiles"), Table(doc.RootElement, "ground"));
+            return (Table(doc.RootElement, "background"), Table(doc.RootElement, "tiles"), Table(doc.RootElement, "ground"));
         }
     }
 

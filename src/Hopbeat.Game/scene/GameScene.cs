@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
@@ -22,8 +23,6 @@ public sealed class GameScene
     /// <summary>The follow camera sits this high and this far behind the player.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 11f, -6.8f);
 
-    private const string World = "world1";
-
     private GameScene() { }
 
     public SaveManager SaveManager { get; private set; } = null!;
@@ -42,6 +41,11 @@ public sealed class GameScene
     public PlayerEffectManager PlayerEffectManager { get; private set; } = null!;
     public CameraController CameraController { get; private set; } = null!;
     public SoundManager SoundManager { get; private set; } = null!;
+    public WorldColours WorldColours { get; private set; } = null!;
+    public FeverManager FeverManager { get; private set; } = null!;
+    public FeverLook FeverLook { get; private set; } = null!;
+    public TutorialManager Tutorial { get; private set; } = null!;
+    public ClearEffectManager ClearEffects { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -55,25 +59,22 @@ public sealed class GameScene
     {
         var kit = new ModelKit();
         Lighting(rt);
-        Camera = MakeCamera(rt, content.Background.ChangeColor(World));
+        Camera = MakeCamera(rt);
 
         SaveManager = new GameObject(rt, "SaveManager").AddComponent<SaveManager>();
         var sound = new GameObject(rt, "SoundManager");
         SoundManager = sound.AddComponent<SoundManager>();
         SoundManager.soundInfos = SoundRecipes.CreateTable(sound);
-        BpmManager = new GameObject(rt, "BpmManager").AddComponent<BpmManager>();
-
-        var board = new GameObject(rt, "TileGenerate");
-        TileGenerate = board.AddComponent<TileGenerate>();
-        TileGenerate.TileParent = ModelKit.Empty(rt, "Tiles", null).transform;
-        TileGenerate.BpmManager = BpmManager;
-        BoardTemplates.Create(content.TileColours.ChangeColor(World)).Wire(TileGenerate);
+        FeverLook = new GameObject(rt, "FeverLook").AddComponent<FeverLook>();
+        var templates = BoardTemplates.Create(Color.white, FeverLook.TileMaterial);
+        TileGenerate = BoardRig.Build(rt, templates);
+        BpmManager = TileGenerate.BpmManager!;
 
         StageManager = new GameObject(rt, "StageManager").AddComponent<StageManager>();
         StageManager.worldInfos = content.Worlds;
         StageManager.tileGenerate = TileGenerate;
 
-        Ground = MakeGround(rt, kit, content.GroundColours.ChangeColor(World));
+        Ground = MakeGround(rt, FeverLook.BackgroundMaterial);
         Scenery = SceneryBuilder.Build(rt, kit);
         Player = CharacterModel.Build(rt, kit, new Vector3(0f, PlayerDefaultY, 0f));
         var effects = ModelKit.Empty(rt, "PlayerEffects", null).transform;
@@ -84,6 +85,7 @@ public sealed class GameScene
         CameraController.PlayerObj = Player;
         PlayerMove.cameraController = CameraController;
         Screens = ScreensBuilder.Build(rt, StageManager);
+        ComposeFeverAndTutorial(rt, content);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -96,7 +98,45 @@ public sealed class GameScene
         GameManager.screenManger = Screens;
         GameManager.popupManager = Screens;
         GameManager.uIButtonController = Screens;
+        GameManager.tutorial = Tutorial;
+        GameManager.feverManager = FeverManager;
         StageManager.gameManager = GameManager;
+
+        WorldColours = new GameObject(rt, "WorldColours").AddComponent<WorldColours>();
+        WorldColours.stageManager = StageManager;
+        WorldColours.sky = Camera;
+        WorldColours.tiles = templates;
+        WorldColours.skyColours = content.Background;
+        WorldColours.groundColours = content.GroundColours;
+        WorldColours.tileColours = content.TileColours;
+        // The first world until the first board says otherwise.
+        WorldColours.Paint(WorldColours.WorldName(0));
+    }
+
+    // Fever, the tutorial overlay and the clear effects: the gauge and the hints sit on the play screen,
+    // the sparks and bursts ride with the camera, the textures dress the ground and the tiles.
+    private void ComposeFeverAndTutorial(GameRuntime rt, GameContent content)
+    {
+        var playScreen = RectTransform.GetOrAdd(Screens.play!.gameObject);
+        var background = Ground.AddComponent<FeverBG>();
+        background.BGmaterial = FeverLook.BackgroundMaterial;
+        var tiles = FeverLook.gameObject.AddComponent<FeverTile>();
+        tiles.Tilematerial = FeverLook.TileMaterial;
+        FeverManager = FeverGaugeBuilder.Build(rt, playScreen, Camera, StageManager, background, tiles);
+        FeverLook.stageManager = StageManager;
+        FeverLook.feverManager = FeverManager;
+        FeverLook.feverBG = background;
+        FeverLook.feverTile = tiles;
+        FeverLook.groundColours = content.GroundColours;
+        FeverLook.tileColours = content.TileColours;
+        PlayerManager.feverManager = FeverManager;
+        PlayerMove.tileDetector!.feverManager = FeverManager;
+
+        Tutorial = TutorialBuilder.Build(rt, playScreen, TileGenerate);
+        PlayerMove.tutorial = Tutorial;
+
+        ClearEffects = ClearEffectsBuilder.Build(rt, Camera.transform);
+        StageManager.clearEffectManager = ClearEffects;
     }
 
     private static void Lighting(GameRuntime rt)
@@ -110,25 +150,25 @@ public sealed class GameScene
         light.intensity = 1.05f;
     }
 
-    private static Camera MakeCamera(GameRuntime rt, Color sky)
+    private static Camera MakeCamera(GameRuntime rt)
     {
         // Looking down the board from behind and above the first tile, as the follow camera will.
         var go = ModelKit.Empty(rt, "Main Camera", null, CameraOffset, new Vector3(53f, 0f, 0f));
         go.tag = "MainCamera";
         go.AddComponent<AudioListener>();
         var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = sky;
         camera.fieldOfView = 50f;
         return camera;
     }
 
-    // A wide solid floor under the whole board; landing on it is a fall.
-    private static GameObject MakeGround(GameRuntime rt, ModelKit kit, Color colour)
+    // A wide solid floor under the whole board; landing on it is a fall. It is the backdrop the fever paints.
+    private static GameObject MakeGround(GameRuntime rt, Material material)
     {
         var ground = ModelKit.Empty(rt, "Ground", null, new Vector3(0f, -0.8f, 40f));
         ground.tag = "Terrain";
-        ground.transform.localScale = new Vector3(8f, 1f, 14f);
-        ModelKit.AddMesh(ground, Mesh.Plane(), kit.Lit(colour));
+        var scale = new Vector3(8f, 1f, 14f);
+        ground.transform.localScale = scale;
+        ModelKit.AddMesh(ground, FeverLook.GroundMesh(scale), material);
         ModelKit.Box(ground, new Vector3(10f, 0.2f, 10f), new Vector3(0f, -0.1f, 0f), trigger: false);
         return ground;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Hopbeat.Engine;
 using Hopbeat.Game.Board;
@@ -10,31 +11,73 @@ using Hopbeat.Game.Obstacles;
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
-/// Describes a level file as the game reads it and as the board builder lays it out, by really
-/// building its board in a throwaway headless game.
+/// Describes a level file as the game loads it and as the board builder lays it out, by really building its
+/// board in a throwaway headless game, with what the level checker finds in it beside.
 /// </summary>
 public static class LevelShow
 {
     /// <summary>
-    /// One JSON object: "level" holds every field of the level record after conversion, "board" one
-    /// entry per tile in order. A file that fails the level checks throws
-    /// <see cref="LevelFormatException"/> with the checker's problems.
+    /// One JSON object: "level" holds every field of the level record as the game loads it (leniently: what it
+    /// cannot read counts as 0 or empty), "board" one entry per tile in order, "error" what keeps the game from
+    /// loading the level or building its board, and "findings" every problem the level checker reports.
+    /// <paramref name="error"/> is the "error", or null.
     /// </summary>
-    public static string Describe(string file)
+    public static string Describe(string file, out string? error)
     {
-        var problems = LevelChecker.Check(file, file);
-        if (problems.Count > 0)
-        {
-            var prefix = file + ": ";
-            var parts = new string[problems.Count];
-            for (int i = 0; i < parts.Length; i++)
-                parts[i] = problems[i].StartsWith(prefix, StringComparison.Ordinal) ? problems[i][prefix.Length..] : problems[i];
-            throw new LevelFormatException(file, string.Join("; ", parts));
-        }
-
-        var level = new LevelData(TextAsset.FromFile(file, file), 0, 0);
+        LevelData? level = null;
+        TileGenerate? board = null;
+        error = null;
+        IReadOnlyList<string> findings;
         using var rt = new GameRuntime(new RuntimeOptions { Seed = 1 });
         using var scope = rt.Enter();
+        if (!LevelChecker.TryReadText(file, file, out var text, out var problem))
+        {
+            findings = [problem];
+            error = Unlabelled(file, problem);
+        }
+        else
+        {
+            findings = LevelChecker.CheckText(text, file);
+            level = new LevelData(new TextAsset(file, text), 0, 0);
+            try { _ = level.BPM; }
+            catch (LevelFormatException e)
+            {
+                error = e.Problem;
+                level = null;
+            }
+            if (level is not null) error = Build(rt, level, out board);
+        }
+
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = ReadableText }))
+        {
+            w.WriteStartObject();
+            if (level is not null)
+            {
+                w.WritePropertyName("level");
+                WriteLevel(w, level);
+            }
+            if (board is not null)
+            {
+                w.WritePropertyName("board");
+                WriteBoard(w, board, level!.ViliansNum);
+            }
+            if (error is not null) w.WriteString("error", Clean(error));
+            w.WriteStartArray("findings");
+            foreach (var finding in findings) w.WriteStringValue(Clean(Unlabelled(file, finding)));
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    // Printed for people at a terminal, not put into a web page: quotes as \" rather than \u0022.
+    private static readonly JavaScriptEncoder ReadableText = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+    /// <summary>Builds the board as the game would; null, or why it cannot be built.</summary>
+    private static string? Build(GameRuntime rt, LevelData level, out TileGenerate? built)
+    {
+        built = null;
         TileGenerate board = null!;
         rt.Scene.Build(() =>
         {
@@ -44,20 +87,22 @@ public static class LevelShow
             board.TileParent = new GameObject(rt, "Tiles").transform;
             BoardTemplates.Create(Color.white).Wire(board);
         });
-        board.Generate(level, 1, false, false);
-
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        try { board.Generate(level, 1, false, false); }
+        catch (LevelFormatException e) { return e.Problem; }
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            w.WriteStartObject();
-            w.WritePropertyName("level");
-            WriteLevel(w, level);
-            w.WritePropertyName("board");
-            WriteBoard(w, board, level.ViliansNum);
-            w.WriteEndObject();
+            // The game would stop here too; the tool says so instead.
+            return $"the board cannot be built: {e.GetType().Name}: {e.Message}";
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        built = board;
+        return null;
     }
+
+    private static string Unlabelled(string file, string problem) =>
+        problem.StartsWith(file + ": ", StringComparison.Ordinal) ? problem[(file.Length + 2)..] : problem;
+
+    // A message that quotes the file may hold a lone surrogate, which JSON text cannot.
+    private static string Clean(string s) => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
 
     private static void WriteLevel(Utf8JsonWriter w, LevelData level)
     {

@@ -70,7 +70,7 @@ internal static class ObstacleTemplates
 
     private static Prefab Laser(ModelKit kit)
     {
-        const float length = 6f;
+        const float length = Vilian2Function.BeamLength;
         var beam = new Prefab("LaserBeam", rt =>
         {
             var root = new GameObject(rt, "LaserBeam") { tag = "Laser" };
@@ -130,6 +130,7 @@ internal static class ObstacleTemplates
                 * Matrix4x4.CreateTranslation(at.X, at.Y, 0f);
         }
         var cluster = ModelKit.Merge("SpikeCluster", kit.Cone, cones);
+        var marker = SpikeMarker();
         return new Prefab("Spike", rt =>
         {
             var root = new GameObject(rt, "Spike") { tag = "Thorn" };
@@ -139,6 +140,46 @@ internal static class ObstacleTemplates
             spike.meshRenderer.enabled = false;
             spike.boxCollider = ModelKit.Box(root, new Vector3(0.5f, 0.5f, height * unit), new Vector3(0f, 0f, (0.5f * height - 0.1f) * unit));
             spike.boxCollider.enabled = false;
+            spike.TutorialImg = marker;
+            return root;
+        });
+    }
+
+    // The spike tutorial's countdown marker. It lies flat beside the spike tile, its arrow pointing at
+    // the spike; the countdown stands on a round badge facing the camera.
+    private static Prefab SpikeMarker()
+    {
+        var arrow = new Sprite("MarkerArrow", new Texture2D("MarkerArrow", 64, 64).Fill(static (u, v) =>
+        {
+            // Pointing left (towards the spike): a triangle head and a short shaft, white with a coral rim.
+            float head = u < 0.55f ? MathF.Abs(v - 0.5f) - (u - 0.08f) * 0.9f : 1f;
+            float shaft = u >= 0.45f && u < 0.92f ? MathF.Abs(v - 0.5f) - 0.13f : 1f;
+            float d = MathF.Min(head, shaft) * 64f;
+            var c = d < -3f ? Color.white : Coral;
+            return c.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+        }));
+        var badge = new Sprite("MarkerBadge", new Texture2D("MarkerBadge", 64, 64).Fill(static (u, v) =>
+        {
+            float d = (MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) - 0.47f) * 64f;
+            var c = d < -5f ? Coral : Color.white;
+            return c.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+        }));
+        return new Prefab("ThornTutorial", rt =>
+        {
+            var root = new GameObject(rt, "ThornTutorial");
+            var pointer = ModelKit.Empty(rt, "Arrow", root.transform);
+            var drawn = pointer.AddComponent<SpriteRenderer>();
+            drawn.sprite = arrow;
+            pointer.transform.localScale = new Vector3(1.1f, 1.1f, 1.1f);
+            var face = ModelKit.Empty(rt, "Badge", root.transform, new Vector3(0.6f, 0f, -0.3f));
+            var disc = face.AddComponent<SpriteRenderer>();
+            disc.sprite = badge;
+            disc.billboard = true;
+            face.transform.localScale = Vector3.One;
+            var text = face.AddComponent<TextMesh>();
+            text.fontSize = 10;
+            text.characterSize = 0.4f;
+            text.color = Color.white;
             return root;
         });
     }
@@ -166,12 +207,14 @@ internal static class ObstacleTemplates
     });
 
     // The button is the first child and rests at local height 0, so it can be pressed down and let back up.
+    // Its volume reaches well into the standing character (centre 0.55, radius 0.2): pressed, with the tile
+    // under it pressed too (0.17 lower in all), it still holds the character, so the button stays down.
     private static Prefab Switch(ModelKit kit, string name, Color colour) => new(name, rt =>
     {
         var root = new GameObject(rt, name);
         var button = ModelKit.Empty(rt, "Button", root.transform);
         ModelKit.Part(rt, "Cap", button.transform, kit.Cylinder, kit.Lit(colour), new Vector3(0f, 0.17f, 0f), new Vector3(0.34f, 0.035f, 0.34f));
-        ModelKit.Box(button, new Vector3(0.5f, 0.4f, 0.5f), new Vector3(0f, 0.2f, 0f));
+        ModelKit.Box(button, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0f, 0.35f, 0f));
         ModelKit.Part(rt, "Base", root.transform, kit.Cylinder, kit.Lit(Steel), new Vector3(0f, 0.12f, 0f), new Vector3(0.5f, 0.03f, 0.5f));
         return root;
     });

@@ -52,19 +52,9 @@ internal static class ScreensBuilder
         play.StageText = Label(pill, "StageText", "", 66, Centre, Vector2.Zero, new Vector2(440f, 130f), FontStyle.Bold, Ink);
         Caption(play.StageText, stageManager);
 
-        play.LeftHint = Hint(panel, "LeftHint", 0.25f, "\u2190");
-        play.RightHint = Hint(panel, "RightHint", 0.75f, "\u2192");
         play.HomeButton = HomeButton(panel);
         play.transition = Transition(panel, pill, shown: false);
         return play;
-    }
-
-    private static Image Hint(RectTransform panel, string name, float across, string arrow)
-    {
-        var rect = Box(name, panel.transform, new Vector2(across, 0f), new Vector2(0f, 250f), new Vector2(470f, 360f));
-        var area = Panel(rect, Color.white.WithAlpha(0.16f), 70f);
-        Label(rect, "Arrow", arrow, 170, Centre, new Vector2(0f, 10f), new Vector2(470f, 360f), FontStyle.Bold, Color.white.WithAlpha(0.9f));
-        return area;
     }
 
     // A round button with a little house drawn from two rectangles and a turned square.
@@ -72,7 +62,7 @@ internal static class ScreensBuilder
     {
         var rect = Box("HomeButton", panel.transform, new Vector2(0f, 1f), new Vector2(120f, -150f), new Vector2(130f, 130f));
         Panel(rect, Card, 65f, catchesPointers: true);
-        var button = rect.gameObject.AddComponent<Button>();
+        var button = Clickable(rect);
         var roof = Box("Roof", rect.transform, Centre, new Vector2(0f, 12f), new Vector2(52f, 52f));
         roof.transform.localRotation = MathUtil.Euler(0f, 0f, 45f);
         Panel(roof, Coral, 6f);

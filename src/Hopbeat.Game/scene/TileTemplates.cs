@@ -13,26 +13,25 @@ internal static class TileTemplates
     // The board turns every tile by -90° about y; the prism turns back so its flat sides face the neighbours.
     private static readonly Vector3 FaceNeighbours = new(0f, 90f, 0f);
 
-    public static Prefab Standard(ModelKit kit, Color colour, TileAnimationTemplates effects)
-        => new(StandardName, rt => Build(rt, kit, StandardName, colour, effects, holes: false));
+    public static Prefab Standard(ModelKit kit, Material top, TileAnimationTemplates effects)
+        => new(StandardName, rt => Build(rt, kit, StandardName, top, null, effects));
 
-    public static Prefab Thorn(ModelKit kit, Color colour, TileAnimationTemplates effects)
-        => new(ThornName, rt => Build(rt, kit, ThornName, colour, effects, holes: true));
+    public static Prefab Thorn(ModelKit kit, Material top, Material holes, TileAnimationTemplates effects)
+        => new(ThornName, rt => Build(rt, kit, ThornName, top, holes, effects));
 
-    private static GameObject Build(GameRuntime rt, ModelKit kit, string name, Color colour, TileAnimationTemplates effects, bool holes)
+    private static GameObject Build(GameRuntime rt, ModelKit kit, string name, Material top, Material? holes, TileAnimationTemplates effects)
     {
         var tile = new GameObject(rt, name) { tag = "Tile" };
         tile.transform.localScale = TileAnimation.RestScale;
         // Narrower than the grid across (0.87) and along (1.0), so neighbouring tiles never overlap.
         ModelKit.Box(tile, new Vector3(1.0f, 0.3f, 0.88f), Vector3.Zero);
-        var hex = ModelKit.Part(rt, "Hex", tile.transform, kit.Hex, kit.Lit(colour), Vector3.Zero, Vector3.One, FaceNeighbours);
-        if (holes)
+        var hex = ModelKit.Part(rt, "Hex", tile.transform, kit.Hex, top, Vector3.Zero, Vector3.One, FaceNeighbours);
+        if (holes is not null)
         {
-            var dark = kit.Lit(Color.Lerp(colour, Color.black, 0.45f));
             for (int i = 0; i < 7; i++)
             {
                 var at = i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(i * MathF.PI / 3f), 0f, MathF.Sin(i * MathF.PI / 3f)) * 0.2f;
-                ModelKit.Part(rt, "Hole", hex.transform, kit.Cylinder, dark, at + new Vector3(0f, 0.1f, 0f), new Vector3(0.09f, 0.004f, 0.09f));
+                ModelKit.Part(rt, "Hole", hex.transform, kit.Cylinder, holes, at + new Vector3(0f, 0.1f, 0f), new Vector3(0.09f, 0.004f, 0.09f));
             }
         }
 
@@ -41,9 +40,10 @@ internal static class TileTemplates
         animation.TileAni = effects;
         animation.particles =
         [
-            ModelKit.Burst(fever, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.6f, 0.3f, 0f), 10, 2.2f, 0.12f, 0.5f),
-            ModelKit.Burst(fever, new Color(1f, 0.55f, 0.75f), new Color(0.9f, 0.4f, 1f, 0f), 16, 2.8f, 0.14f, 0.6f),
-            ModelKit.Burst(fever, new Color(0.55f, 0.85f, 1f), new Color(1f, 1f, 1f, 0f), 24, 3.4f, 0.16f, 0.7f),
+            // Hotter with the mode: gold, then orange, then red sparks turning white.
+            ModelKit.Burst(fever, new Color(1f, 0.88f, 0.45f), new Color(1f, 0.7f, 0.3f, 0f), 10, 2.2f, 0.12f, 0.5f),
+            ModelKit.Burst(fever, new Color(1f, 0.6f, 0.25f), new Color(1f, 0.35f, 0.45f, 0f), 16, 2.8f, 0.14f, 0.6f),
+            ModelKit.Burst(fever, new Color(1f, 0.25f, 0.3f), new Color(1f, 0.95f, 0.6f, 0f), 24, 3.4f, 0.16f, 0.7f),
         ];
         return tile;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Scenes;
 
@@ -60,6 +61,14 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>Makes <paramref name="rect"/> a button that clicks like every other button of the game.</summary>
+    public static Button Clickable(RectTransform rect)
+    {
+        var button = rect.gameObject.AddComponent<Button>();
+        rect.gameObject.AddComponent<ButtonSound>();
+        return button;
+    }
+
     /// <summary>A pill button with a darker lip under it, so it reads as something to press.</summary>
     public static Button PillButton(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, Color face, Color lip)
     {
@@ -68,7 +77,7 @@ internal static class UiKit
         Panel(under, lip, radius);
         var rect = Box(name, parent.transform, anchor, offset, size);
         Panel(rect, face, radius, catchesPointers: true);
-        var button = rect.gameObject.AddComponent<Button>();
+        var button = Clickable(rect);
         Label(rect, "Label", caption, (int)(size.Y * 0.42f), Centre, Vector2.Zero, size, FontStyle.Bold, Color.white);
         return button;
     }

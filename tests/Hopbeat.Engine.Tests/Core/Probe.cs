@@ -1,4 +1,3 @@
-using System.Collections;
 using Hopbeat.Engine;
 
 namespace Hopbeat.Engine.Tests.Core;
@@ -9,17 +8,11 @@ internal class Probe : Behaviour
     /// <summary>The journal probes write to on this thread (each test sets its own).</summary>
     [ThreadStatic] public static List<string>? Journal;
 
-    public Func<IEnumerator>? routine;
-
     private void Note(string what) => Journal?.Add($"{gameObject.name}.{what}");
 
     protected override void Awake() => Note("Awake");
     protected override void OnEnable() => Note("OnEnable");
-    protected override void Start()
-    {
-        Note("Start");
-        if (routine is not null) StartCoroutine(routine());
-    }
+    protected override void Start() => Note("Start");
     protected override void FixedUpdate() => Note("FixedUpdate");
     protected override void Update() => Note("Update");
     protected override void LateUpdate() => Note("LateUpdate");

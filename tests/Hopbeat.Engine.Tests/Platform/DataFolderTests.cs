@@ -8,21 +8,21 @@ public sealed class DataFolderTests : IDisposable
 
     [Theory]
     [InlineData("/explicit/dir", "/xdg", "/home/pat", "/explicit/dir")]
-    [InlineData(null, "/xdg", "/home/pat", "/xdg/hopbeat")]
-    [InlineData(null, "", "/home/pat", "/home/pat/.local/share/hopbeat")]
-    [InlineData(null, null, "/home/pat", "/home/pat/.local/share/hopbeat")]
-    [InlineData(null, "relative/xdg", "/home/pat", "/home/pat/.local/share/hopbeat")]
-    [InlineData("  ", "/xdg", "/home/pat", "/xdg/hopbeat")]
-    public void Resolve_prefers_the_explicit_folder_then_xdg_data_home_then_the_home_folder(string? explicitDir, string? xdg, string home, string expected)
+    [InlineData(null, "/xdg", "/home/pat", "/xdg/somegame")]
+    [InlineData(null, "", "/home/pat", "/home/pat/.local/share/somegame")]
+    [InlineData(null, null, "/home/pat", "/home/pat/.local/share/somegame")]
+    [InlineData(null, "relative/xdg", "/home/pat", "/home/pat/.local/share/somegame")]
+    [InlineData("  ", "/xdg", "/home/pat", "/xdg/somegame")]
+    public void Resolve_prefers_the_explicit_folder_then_the_games_folder_in_xdg_data_home_then_in_the_home_folder(string? explicitDir, string? xdg, string home, string expected)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
-        Assert.Equal(expected, DataFolder.Resolve(explicitDir, Env));
+        Assert.Equal(expected, DataFolder.Resolve(explicitDir, "somegame", Env));
     }
 
     [Fact]
     public void A_relative_explicit_folder_becomes_absolute()
     {
-        Assert.Equal(Path.GetFullPath("my-data"), DataFolder.Resolve("my-data"));
+        Assert.Equal(Path.GetFullPath("my-data"), DataFolder.Resolve("my-data", "somegame"));
     }
 
     [Fact]

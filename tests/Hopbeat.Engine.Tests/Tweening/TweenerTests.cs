@@ -57,6 +57,27 @@ public class TweenerTests
     }
 
     [Fact]
+    public void AKeptZeroDurationTweenPlayedAgainCompletesAgainOnTheNextTweenUpdate()
+    {
+        using var game = new TweenGame();
+        float value = 0f;
+        int completed = 0;
+        var tween = DOTween.To(() => value, x => value = x, 1f, 0f).SetAutoKill(false).OnComplete(() => completed++);
+        game.Step();
+
+        for (int i = 2; i <= 4; i++)
+        {
+            tween.ChangeEndValue((float)i, snapStartValue: true).Restart();
+            Assert.Equal(i - 1, completed); // not before the tweens run
+            game.Step();
+            Assert.Equal(i, completed);
+            Assert.Equal(i, value);
+        }
+        game.Step(3);
+        Assert.Equal(4, completed); // a finished kept tween stays finished
+    }
+
+    [Fact]
     public void TweenMadeInUpdateRunsThatFrameAndOneMadeInACallbackRunsTheNext()
     {
         using var game = new TweenGame();

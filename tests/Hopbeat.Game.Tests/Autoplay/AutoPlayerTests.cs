@@ -9,9 +9,9 @@ public class AutoPlayerTests
     private const int MinuteOfFrames = 60 * 60;
 
     /// <summary>Starts the game on the first level of one pack, as if the packs before it were cleared.</summary>
-    private static BotGame OnPack(int world, int pack, IHopSafety? safety = null)
+    private static BotGame OnPack(int world, int pack)
     {
-        var game = new BotGame(safety: safety);
+        var game = new BotGame();
         var stage = game.Scene.StageManager;
         stage.WorldNum = world;
         stage.StageNum = pack;
@@ -85,37 +85,5 @@ public class AutoPlayerTests
         Assert.True(game.PlayUntil(() => game.Cleared > 0, MinuteOfFrames));
         Assert.Equal(1, game.Failed);
         Assert.Equal(2, game.Scene.StageManager.TotalGameCount);
-    }
-
-    [Fact]
-    public void Waits_while_the_safety_check_says_no_and_hops_once_it_says_yes()
-    {
-        var gate = new Gate();
-        using var game = new BotGame(safety: gate);
-        var move = game.Scene.PlayerMove;
-        Assert.True(game.PlayUntil(() => move.ableMove && move.movetween.IsComplete(), MinuteOfFrames));
-        for (int i = 0; i < 120; i++) game.Step();
-        Assert.Equal(0, game.Bot.Hops);
-        Assert.Equal(new System.Numerics.Vector3(0f, 0.3f, 0f), move.transform.position);
-        Assert.NotNull(gate.Asked);
-        Assert.Equal("Tile", gate.Asked!.tag);
-        Assert.Equal(AutoPlayer.HopFlightSeconds, gate.Flight);
-
-        gate.Open = true;
-        Assert.True(game.PlayUntil(() => game.Cleared > 0, MinuteOfFrames));
-    }
-
-    private sealed class Gate : IHopSafety
-    {
-        public bool Open;
-        public GameObject? Asked;
-        public float Flight;
-
-        public bool IsSafeToHop(Hopbeat.Game.Board.TileGenerate board, IReadOnlyList<GameObject> path, float flightSeconds)
-        {
-            Asked = path[1];
-            Flight = flightSeconds;
-            return Open;
-        }
     }
 }

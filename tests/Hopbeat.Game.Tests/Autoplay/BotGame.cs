@@ -10,14 +10,13 @@ internal sealed class BotGame : IDisposable
 {
     public const float Frame = 1f / 60;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hopbeat-bot-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
-    public BotGame(int seed = 1, IHopSafety? safety = null)
+    public BotGame(int seed = 1)
     {
-        Directory.CreateDirectory(folder);
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = folder });
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = folder.Path });
         using (Runtime.Enter()) Scene = GameScene.Build(Runtime, GameContent.Load());
-        Bot = new AutoPlayer(safety);
+        Bot = new AutoPlayer();
         Scene.PlayerManager.StageCleared += () => Cleared++;
         Scene.PlayerManager.StageFailed += _ => Failed++;
     }
@@ -25,7 +24,7 @@ internal sealed class BotGame : IDisposable
     public GameRuntime Runtime { get; }
     public GameScene Scene { get; }
     public AutoPlayer Bot { get; }
-    public string Folder => folder;
+    public string Folder => folder.Path;
     public int Cleared { get; private set; }
     public int Failed { get; private set; }
     public int Frames { get; private set; }
@@ -52,7 +51,6 @@ internal sealed class BotGame : IDisposable
     {
         Runtime.Shutdown();
         Runtime.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
+        folder.Dispose();
     }
 }

@@ -7,7 +7,7 @@ public class RouteSearchTests
     private static LevelLayout Layout(string json)
     {
         var problems = new List<string>();
-        var layout = LevelLayoutReader.Read(json, "test", problems);
+        var layout = LevelLayout.Read(json, "test", problems);
         Assert.Empty(problems);
         return layout!;
     }

@@ -7,7 +7,7 @@ using Hopbeat.Game.Scenes;
 
 namespace Hopbeat.Game.Tests.Board;
 
-/// <summary>A headless game holding a beat clock and a board builder with the game's own templates.</summary>
+/// <summary>A headless game holding only the game's board builder, wired as the game wires it, with its beat clock.</summary>
 internal sealed class BoardFixture : IDisposable
 {
     private readonly GameRuntime.Scope _scope;
@@ -16,18 +16,11 @@ internal sealed class BoardFixture : IDisposable
     {
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 1 });
         _scope = Runtime.Enter();
-        Runtime.Scene.Build(() =>
-        {
-            Bpm = new GameObject("BpmManager").AddComponent<BpmManager>();
-            Board = new GameObject("TileGenerate").AddComponent<TileGenerate>();
-            Board.BpmManager = Bpm;
-            Board.TileParent = new GameObject("Tiles").transform;
-            BoardTemplates.Create(Color.white).Wire(Board);
-        });
+        Runtime.Scene.Build(() => Board = BoardRig.Build(Runtime, BoardTemplates.Create(Color.white)));
     }
 
     public GameRuntime Runtime { get; }
-    public BpmManager Bpm { get; private set; } = null!;
+    public BpmManager Bpm => Board.BpmManager!;
     public TileGenerate Board { get; private set; } = null!;
 
     public void Step(int frames = 1)
@@ -53,13 +46,7 @@ internal sealed class BoardFixture : IDisposable
     public const string Pattern = "[true,false,false,false,true,false,false,false]";
 
     /// <summary>The obstacle standing on tile <paramref name="index"/>.</summary>
-    public GameObject? ObstacleOn(int index)
-    {
-        var tile = Board.Tiles[index].transform;
-        foreach (var go in Board.gameObjects)
-            if (go.transform.parent == tile) return go;
-        return null;
-    }
+    public GameObject? ObstacleOn(int index) => Board.ObstacleOn(index);
 
     public void Dispose()
     {

@@ -188,7 +188,7 @@ public class TileGenerateTests
     [InlineData("{\"tileposition\":[[0,0,0],[0,0,1]],\"ViliansNum\":[3,6],\"Vilian3Arrivalpoint\":[[]],\"JumpDirectionNum\":[0],\"JumpDirection\":[1],\"Vilian3Num\":[1],\"BPM\":60}", "\"Vilian3Num\"[0]: jump tile 1 does not exist (the level has 1)")]
     [InlineData("{\"tileposition\":[[0,0,0],[0,0,1]],\"ViliansNum\":[3,6],\"Vilian3Arrivalpoint\":[[]],\"JumpDirectionNum\":[0],\"JumpDirection\":[1],\"BPM\":60}", "\"Vilian3Num\" has 0 entries for 1 turn switches")]
     [InlineData("{\"tileposition\":[[0,0,0],[0,0,1]],\"ViliansNum\":[3,6],\"Vilian3Arrivalpoint\":[[]],\"JumpDirectionNum\":[0],\"JumpDirection\":[1],\"Vilian3Num\":[0,0],\"BPM\":60}", "\"JumpDirection\" has 1 entries, fewer than the 2 of \"Vilian3Num\"")]
-    [InlineData("{\"tileposition\":[[0,0,0]],\"ViliansNum\":\"zero\"}", "\"ViliansNum\" is not an array")]
+    [InlineData("{\"tileposition\":[[0,0,0]],\"ViliansNum\":\"zero\"}", "\"ViliansNum\": expected an array")]
     public void A_level_that_is_not_well_formed_is_rejected_before_anything_is_made(string json, string rule)
     {
         using var f = new BoardFixture();

@@ -84,18 +84,18 @@ public class LevelDataTests
     }
 
     [Theory]
-    [InlineData("not json", "levels/w1p1l2.json: is not valid JSON")]
-    [InlineData("", "levels/w1p1l2.json: is not valid JSON")]
-    [InlineData("{\"BPM\":1,\"BPM\":2}", "levels/w1p1l2.json: is not valid JSON")]
-    [InlineData("[[1,0,1]]", "levels/w1p1l2.json: is not a JSON object")]
-    [InlineData("{\"tileposition\":[[1,0,1],[1,0,2],[0,0,3],5]}", "levels/w1p1l2.json: \"tileposition\"[3] is not an array")]
-    [InlineData("{\"tileposition\":{\"x\":1}}", "levels/w1p1l2.json: \"tileposition\" is not an array")]
-    [InlineData("{\"ViliansNum\":3}", "levels/w1p1l2.json: \"ViliansNum\" is not an array")]
-    [InlineData("{\"Vilian3Arrivalpoint\":[[[1,0,1]],7]}", "levels/w1p1l2.json: \"Vilian3Arrivalpoint\"[1] is not an array")]
-    [InlineData("{\"Vilian3Arrivalpoint\":[[[1,0,1],\"p\"]]}", "levels/w1p1l2.json: \"Vilian3Arrivalpoint\"[0][1] is not an array")]
-    [InlineData("{\"Vilian2Bits\":[[true,1]]}", "levels/w1p1l2.json: \"Vilian2Bits\"[0][1] is not true or false")]
-    [InlineData("{\"Vilian4Bits\":\"x\"}", "levels/w1p1l2.json: \"Vilian4Bits\" is not an array")]
-    [InlineData("{\"tileposition\":[[1,0,1]],\"JumpDirection\":null}", "levels/w1p1l2.json: \"JumpDirection\" is not an array")]
+    [InlineData("not json", "levels/w1p1l2.json: not valid JSON")]
+    [InlineData("", "levels/w1p1l2.json: the file is empty")]
+    [InlineData("{\"BPM\":1,\"BPM\":2}", "levels/w1p1l2.json: \"BPM\": the key appears twice")]
+    [InlineData("[[1,0,1]]", "levels/w1p1l2.json: the file must hold one JSON object (found an array)")]
+    [InlineData("{\"tileposition\":[[1,0,1],[1,0,2],[0,0,3],5]}", "levels/w1p1l2.json: \"tileposition\"[3]: expected [a, b, c], found 5")]
+    [InlineData("{\"tileposition\":{\"x\":1}}", "levels/w1p1l2.json: \"tileposition\": expected an array, found {\"x\":1}")]
+    [InlineData("{\"ViliansNum\":3}", "levels/w1p1l2.json: \"ViliansNum\": expected an array, found 3")]
+    [InlineData("{\"Vilian3Arrivalpoint\":[[[1,0,1]],7]}", "levels/w1p1l2.json: \"Vilian3Arrivalpoint\"[1]: expected an array of landing points, found 7")]
+    [InlineData("{\"Vilian3Arrivalpoint\":[[[1,0,1],\"p\"]]}", "levels/w1p1l2.json: \"Vilian3Arrivalpoint\"[0][1]: expected [a, b, c], found \"p\"")]
+    [InlineData("{\"Vilian2Bits\":[[true,1]]}", "levels/w1p1l2.json: \"Vilian2Bits\"[0][1]: expected true or false, found 1")]
+    [InlineData("{\"Vilian4Bits\":\"x\"}", "levels/w1p1l2.json: \"Vilian4Bits\": expected an array, found \"x\"")]
+    [InlineData("{\"tileposition\":[[1,0,1]],\"JumpDirection\":null}", "levels/w1p1l2.json: \"JumpDirection\": expected an array, found null")]
     public void Rejects_a_file_of_the_wrong_shape_and_builds_nothing(string json, string expected)
     {
         var level = Level(json);

@@ -11,7 +11,7 @@ public class HomeTests
     [MemberData(nameof(Ways))]
     public void Going_home_resets_the_play_state_with_the_level_standing_behind_the_home_screen(string how)
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Key(KeyCode.RightArrow);
         game.StepSeconds(0.3f);
@@ -32,7 +32,7 @@ public class HomeTests
         Assert.Equal("", game.Scene.PlayerMove.inputkey);
         Assert.False(game.Scene.PlayerMove.ableMove);
         Assert.NotSame(oldFirstTile, game.Scene.TileGenerate.Tiles[0]);
-        Assert.Equal(FlowGame.Shipped.Worlds[0].PackInfos[0].LevelDatas[0].TilePositions.Count, game.Scene.TileGenerate.Tiles.Count);
+        Assert.Equal(GameHarness.Shipped.Worlds[0].PackInfos[0].LevelDatas[0].TilePositions.Count, game.Scene.TileGenerate.Tiles.Count);
         Assert.Equal(1, game.Scene.StageManager.TotalGameCount);
 
         game.StepSeconds(0.5f);
@@ -46,7 +46,7 @@ public class HomeTests
     [Fact]
     public void Going_home_during_the_failure_flash_keeps_the_retry_from_starting_play()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Scene.PlayerManager.StageFail();
         game.StepSeconds(0.3f);
@@ -63,7 +63,7 @@ public class HomeTests
     [Fact]
     public void Escape_over_the_clear_panel_does_not_go_home()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Scene.PlayerManager.StageClear();
         game.StepSeconds(1.5f);

@@ -9,7 +9,7 @@ public class PlayLoopTests
     [Fact]
     public void The_first_frame_aims_at_sixty_frames_a_second_and_shows_the_home_screen_over_the_board()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
 
         Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal("RelayMode", game.Scene.Screens.Current);
@@ -27,7 +27,7 @@ public class PlayLoopTests
     [MemberData(nameof(Starts))]
     public void Space_Enter_or_the_start_button_starts_play_and_drops_the_character_in(string how)
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
 
         if (how == "button") game.Tap(game.Scene.HomeScreen.StartButton!);
         else game.Key(Enum.Parse<KeyCode>(how));
@@ -58,7 +58,7 @@ public class PlayLoopTests
     [MemberData(nameof(Hops))]
     public void A_key_or_a_tap_on_either_half_hops_the_character_one_tile(string how, float x)
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
 
         switch (how)
@@ -80,7 +80,7 @@ public class PlayLoopTests
     [Fact]
     public void Taps_on_the_home_screen_do_not_hop_and_starting_again_while_playing_only_brings_back_the_game_screen()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.Tap(new Vector2(800f, 900f));
         Assert.Equal("", game.Scene.PlayerMove.inputkey);
 
@@ -98,7 +98,7 @@ public class PlayLoopTests
     [Fact]
     public void A_fall_off_the_board_fails_and_the_same_level_is_rebuilt_after_the_flash_with_play_resumed()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         var oldFirstTile = game.Scene.TileGenerate.Tiles[0];
         int tiles = game.Scene.TileGenerate.Tiles.Count;
@@ -147,7 +147,7 @@ public class PlayLoopTests
     [Fact]
     public void A_second_failure_before_the_retry_rebuilds_the_level_only_once()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Trace.Clear();
 

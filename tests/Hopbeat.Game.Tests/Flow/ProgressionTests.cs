@@ -9,7 +9,7 @@ public class ProgressionTests
     [Fact]
     public void A_clear_stops_play_advances_the_progression_and_saves_it()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
 
         game.Scene.PlayerManager.StageClear();
@@ -29,7 +29,7 @@ public class ProgressionTests
     [Fact]
     public void Hopping_onto_the_goal_cannon_clears_the_level()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         var goal = game.Runtime.Scene.FindObjectsOfType<Vilian10Function>(true)[0].transform.position;
         // Put the character on the tile below and to the left of the goal, as if it had hopped there.
@@ -55,7 +55,7 @@ public class ProgressionTests
     [Fact]
     public void The_clear_panel_opens_after_a_second_and_next_builds_the_next_level_behind_the_home_screen()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Key(KeyCode.RightArrow);
         game.StepSeconds(0.3f);
@@ -79,7 +79,7 @@ public class ProgressionTests
         Assert.False(game.Scene.Player.activeSelf);
         Assert.Equal("", game.Scene.PlayerMove.inputkey);
         Assert.False(game.Scene.CameraController.IsClear);
-        var next = FlowGame.Shipped.Worlds[0].PackInfos[1].LevelDatas[0];
+        var next = GameHarness.Shipped.Worlds[0].PackInfos[1].LevelDatas[0];
         Assert.Equal(next.TilePositions.Count, game.Scene.TileGenerate.Tiles.Count);
         Assert.Equal(next.BPM, game.Scene.BpmManager.BPM);
 
@@ -96,7 +96,7 @@ public class ProgressionTests
     [Fact]
     public void The_next_button_works_by_tap_too()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.StartAndLand();
         game.Scene.PlayerManager.StageClear();
         game.StepSeconds(1.5f);
@@ -110,7 +110,7 @@ public class ProgressionTests
     [Fact]
     public void In_test_mode_a_clear_leaves_the_progression_where_it_is()
     {
-        using var game = new FlowGame();
+        using var game = new GameHarness();
         game.Flow.Test = true;
         game.StartAndLand();
 
@@ -125,15 +125,15 @@ public class ProgressionTests
     public void A_new_run_continues_from_the_saved_level()
     {
         using var data = new TempFolder();
-        using (var first = new FlowGame(data.Path))
+        using (var first = new GameHarness(dataPath: data.Path))
         {
             first.StartAndLand();
             first.Scene.PlayerManager.StageClear();
             first.Runtime.Shutdown();
         }
-        using var second = new FlowGame(data.Path);
+        using var second = new GameHarness(dataPath: data.Path);
 
         Assert.Equal("Level 2", second.Scene.HomeScreen.StageText!.text);
-        Assert.Equal(FlowGame.Shipped.Worlds[0].PackInfos[1].LevelDatas[0].TilePositions.Count, second.Scene.TileGenerate.Tiles.Count);
+        Assert.Equal(GameHarness.Shipped.Worlds[0].PackInfos[1].LevelDatas[0].TilePositions.Count, second.Scene.TileGenerate.Tiles.Count);
     }
 }

@@ -45,7 +45,7 @@ public class LevelCheckerTests
     [InlineData("""{"tileposition":[[0,0,0],[1,0,1],[1,0,1],[2,0,2]],"ViliansNum":[0,0,0,10],"BPM":100}""", "\"tileposition\"[2]: [1, 0, 1] is already taken by tile 1")]
     [InlineData("""{"tileposition":[[0,0,0],[1,0,1],[2,0,2]],"ViliansNum":[0,10],"BPM":100}""", "\"ViliansNum\": 2 entries for 3 tiles")]
     [InlineData("""{"tileposition":[[0,0,0],[1,0,1],[2,0,2]],"ViliansNum":[0,12,10],"BPM":100}""", "\"ViliansNum\"[1]: unknown obstacle kind 12")]
-    [InlineData("""{"tileposition":[[0,0,0],[1,0,1],[2,0,2]],"ViliansNum":[0,0,10]}""", "\"BPM\": must be a positive number")]
+    [InlineData("""{"tileposition":[[0,0,0],[1,0,1],[2,0,2]],"ViliansNum":[0,0,10]}""", "\"BPM\": a level needs 1 to 1000 beats per minute")]
     // Per-kind lists and links
     [InlineData("""{"tileposition":[[0,0,0],[1,0,1],[2,0,2]],"ViliansNum":[0,5,10],"Vilian5Bits":[[true,false,false,false,false,false,false,false]],"BPM":100}""", "\"Vilian5Rotationvalue\": 0 entries for 1 hammers")]
     [InlineData("""{"tileposition":[[0,0,0],[1,0,1],[2,0,2]],"ViliansNum":[0,2,10],"Vilian2Bits":[[true,false,false,false,false,false,false,false]],"Vilian2Direction":[0,1],"BPM":100}""", "\"Vilian2Direction\": 2 entries for 1 lasers")]

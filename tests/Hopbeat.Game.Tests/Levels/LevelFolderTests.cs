@@ -21,7 +21,7 @@ public class LevelFolderTests
         const string levels = "\"levels/ok.json\",\"levels/broken.json\",\"levels/missing.json\"";
         dir.Write("catalogue.json", Catalogue("{\"stageNum\":0,\"levels\":[" + levels + "]}", otherLevels: levels));
 
-        var results = LevelChecker.CheckFolder(dir.Path);
+        var results = LevelChecker.CheckFolder(dir.Path).ToList();
 
         Assert.Equal(["catalogue.json", "levels/ok.json", "levels/broken.json", "levels/missing.json", "levels/extra/stray.json"],
             results.Select(r => r.Path));
@@ -46,7 +46,7 @@ public class LevelFolderTests
         dir.Write("levels/ok2.json", Good);
         dir.Write("catalogue.json", Catalogue(firstPack, packs));
 
-        var catalogue = LevelChecker.CheckFolder(dir.Path)[0];
+        var catalogue = LevelChecker.CheckFolder(dir.Path).First();
 
         Assert.Equal("catalogue.json", catalogue.Path);
         Assert.Contains(catalogue.Problems, p => p.Contains(expected, StringComparison.Ordinal));
@@ -61,7 +61,7 @@ public class LevelFolderTests
         string World(int n) => "{\"name\":\"W\",\"packs\":[" + string.Join(",", Enumerable.Range(0, n).Select(i => pack.Replace("0", i.ToString()))) + "]}";
         dir.Write("catalogue.json", "{\"worlds\":[" + World(5) + "," + World(6) + "]}");
 
-        var catalogue = LevelChecker.CheckFolder(dir.Path)[0];
+        var catalogue = LevelChecker.CheckFolder(dir.Path).First();
 
         Assert.Contains("catalogue.json: \"worlds\"[1]: 6 packs, but world 0 has 5; all worlds need the same number", catalogue.Problems);
     }
@@ -73,7 +73,7 @@ public class LevelFolderTests
         dir.Write("a.json", Good);
         dir.Write("sub/b.json", "{}");
 
-        var results = LevelChecker.CheckFolder(dir.Path);
+        var results = LevelChecker.CheckFolder(dir.Path).ToList();
 
         Assert.Equal(["a.json", "sub/b.json"], results.Select(r => r.Path));
         Assert.True(results[0].Ok);

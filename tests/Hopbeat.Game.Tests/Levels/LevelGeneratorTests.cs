@@ -77,7 +77,7 @@ public class LevelGeneratorTests
     [Fact]
     public void Every_shipped_file_passes_the_checker()
     {
-        var results = LevelChecker.CheckFolder(Shipped);
+        var results = LevelChecker.CheckFolder(Shipped).ToList();
 
         Assert.Equal(73, results.Count);
         Assert.All(results, r => Assert.True(r.Ok, string.Join("\n", r.Problems)));

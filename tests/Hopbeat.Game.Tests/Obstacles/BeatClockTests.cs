@@ -125,13 +125,32 @@ public class BeatClockTests
         Assert.All(clock.Obstacles, o => Assert.Equal(first, o.Steps));
     }
 
-    [Fact]
-    public void A_tempo_of_zero_never_steps()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3e38f)]   // twice the tempo is no float: a period of 0
+    [InlineData(1e9f)]    // a period too short for the game's clock to move the schedule on
+    [InlineData(-120f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_tempo_outside_the_sane_range_never_steps_and_never_says_a_step_is_coming(float bpm)
     {
-        using var clock = new Clock(0f);
+        using var clock = new Clock(bpm);
         clock.StartPlay();
         clock.RunFor(5f);
         Assert.Empty(clock.Obstacles[0].Steps);
+        Assert.Equal(float.PositiveInfinity, clock.Obstacles[0].NextBitTime);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 1)]
+    [InlineData(-1, 7)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, 7)]
+    public void A_step_number_run_past_the_end_of_an_int_still_reads_its_pattern(int step, int index)
+    {
+        Assert.Equal(index, StepPattern.Index(step));
+        Assert.Equal(index == 7, StepPattern.At([false, false, false, false, false, false, false, true], step));
     }
 
     [Fact]

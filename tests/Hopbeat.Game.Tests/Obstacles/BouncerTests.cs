@@ -11,7 +11,7 @@ public class BouncerTests
     {
         using var f = new PlayFixture();
         f.Play(PlayFixture.Level("", (0, 0, 0), (1, 1, 7), (2, 2, 0)));
-        var bouncer = f.Board.ObstacleOn(1)!;
+        var bouncer = f.ObstacleOn(1)!;
         var points = bouncer.GetComponent<Vilian7Function>()!.BouncePositions;
         var p = bouncer.transform.position;
         var size = bouncer.transform.localScale;
@@ -34,7 +34,7 @@ public class BouncerTests
     {
         using var f = new PlayFixture();
         f.Play(PlayFixture.Level("", (0, 0, 0), (1, 1, 7)));
-        var bouncer = f.Board.ObstacleOn(1)!.transform;
+        var bouncer = f.ObstacleOn(1)!.transform;
         var size = bouncer.localScale;
         f.Press(KeyCode.RightArrow);
         float largest = 0f;

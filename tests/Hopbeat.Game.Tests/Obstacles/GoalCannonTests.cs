@@ -13,7 +13,7 @@ public class GoalCannonTests
     {
         using var f = new PlayFixture();
         f.Play(PlayFixture.Level("", (0, 0, 0), (1, 1, 10)), bonus);
-        var cannon = f.Board.ObstacleOn(1)!.GetComponentInChildren<Vilian10Function>()!;
+        var cannon = f.ObstacleOn(1)!.GetComponentInChildren<Vilian10Function>()!;
         Assert.Equal(bonus, cannon.IsBonusStage);
 
         f.Press(KeyCode.RightArrow);
@@ -42,11 +42,13 @@ public class GoalCannonTests
 
         // Whatever lets the player move again, the cannon takes it back at the next physics step.
         f.Move.SetableMove(true);
-        f.Step();
+        f.Step(2); // two frames hold at least one physics step
         Assert.False(f.Move.ableMove);
-        f.Hop(KeyCode.RightArrow);
-        f.Hop(KeyCode.LeftArrow);
+        // Both within the second before the clear lifts the character away.
+        f.Hop(KeyCode.RightArrow, 0.2f);
+        f.Hop(KeyCode.LeftArrow, 0.2f);
         TeleportPadTests.AssertNear(landed, f.Move.transform.position);
+        Assert.Empty(f.Clears);
         Assert.Equal("R", f.Move.inputkey);
     }
 }

@@ -115,12 +115,11 @@ public class HammerTests
     public void The_swing_fails_a_player_standing_on_the_tile_yet_one_passing_between_swings_gets_by(int rotation, bool stay)
     {
         using var f = new PlayFixture();
-        f.Board.Bpm.IsGamePlay = () => f.Game.IsGamePlay;
         // Play starts about 0.8 s before the first hop; the hammer swings on step 7 of each 2 s round.
         string extra = $"\"Vilian5Bits\":[{BeatPlay.Bits(7)}],\"Vilian5Rotationvalue\":[{rotation}]";
         f.Play(PlayFixture.Level(extra, (0, 0, 0), (1, 1, 5), (2, 2, 0), (3, 3, 0)));
         string? failed = null;
-        f.Manager.StageFailed += _ => failed ??= $"at {f.Move.transform.position}, head at {BeatPlay.AngleX(f.Board.ObstacleOn(1)!.GetComponent<Vilian5Function>()!.Head!.localRotation)}";
+        f.Manager.StageFailed += _ => failed ??= $"at {f.Move.transform.position}, head at {BeatPlay.AngleX(f.ObstacleOn(1)!.GetComponent<Vilian5Function>()!.Head!.localRotation)}";
 
         f.Hop(KeyCode.RightArrow, 0.3f);
         Assert.Null(failed);

@@ -6,18 +6,21 @@ namespace Hopbeat.Game.Tests.Obstacles;
 
 public class JumpTileTests
 {
-    // Landing point i of every jump tile: column i, row 10 (x = 0.87 i, z = 5).
-    private const string Points = "[[0,0,10],[1,0,10],[2,0,10],[3,0,10],[4,0,10],[5,0,10],[6,0,10],[7,0,10]]";
+    // Landing point i of every jump tile: column i, row 10 or 9 (x = 0.87 i, z = 5 or 4.5), each on a tile of its own.
+    private const string Points = "[[0,0,10],[1,0,9],[2,0,10],[3,0,9],[4,0,10],[5,0,9],[6,0,10],[7,0,9]]";
 
-    /// <summary>Start, a turn switch to the right, the jump tile up-left of it.</summary>
+    private static readonly (int Column, int Row, int Kind)[] Landings =
+        [(0, 10, 0), (1, 9, 0), (2, 10, 0), (3, 9, 0), (4, 10, 0), (5, 9, 0), (6, 10, 0), (7, 9, 0)];
+
+    /// <summary>Start, a turn switch to the right, the jump tile up-left of it, and the tiles it throws to.</summary>
     private static string Switched(int count, int direction) => PlayFixture.Level(
         $"\"Vilian3Arrivalpoint\":[{Points}],\"JumpDirectionNum\":[{count}],\"JumpDirection\":[{direction}],\"Vilian3Num\":[0]",
-        (0, 0, 0), (1, 1, 6), (0, 2, 3));
+        [(0, 0, 0), (1, 1, 6), (0, 2, 3), .. Landings]);
 
-    /// <summary>Start and a jump tile to the right, with no switch.</summary>
+    /// <summary>Start and a jump tile to the right, with no switch, and the tiles it throws to.</summary>
     private static string Fixed(int count) => PlayFixture.Level(
         $"\"Vilian3Arrivalpoint\":[{Points}],\"JumpDirectionNum\":[{count}]",
-        (0, 0, 0), (1, 1, 3));
+        [(0, 0, 0), (1, 1, 3), .. Landings]);
 
     [Theory]
     [InlineData(2, 1, 3, 3, 120f)]
@@ -29,7 +32,7 @@ public class JumpTileTests
     {
         using var f = new PlayFixture();
         f.Play(Switched(count, direction));
-        var jump = f.Board.ObstacleOn(2)!.GetComponent<Vilian3Function>()!;
+        var jump = f.ObstacleOn(2)!.GetComponent<Vilian3Function>()!;
         Assert.Equal(direction, jump.RotationDirectionValue);
 
         f.Hop(KeyCode.RightArrow);
@@ -51,7 +54,7 @@ public class JumpTileTests
     {
         using var f = new PlayFixture();
         f.Play(Switched(2, 1));
-        var jump = f.Board.ObstacleOn(2)!.GetComponent<Vilian3Function>()!;
+        var jump = f.ObstacleOn(2)!.GetComponent<Vilian3Function>()!;
         AssertHeading(90f, jump.transform);
 
         f.Press(KeyCode.RightArrow);
@@ -70,14 +73,12 @@ public class JumpTileTests
     public void An_unswitched_tile_points_its_way_at_once_and_throws_that_way(int count, int point, float heading)
     {
         using var f = new PlayFixture();
-        f.Board.Generate(Fixed(count));
-        f.Step();
-        var jump = f.Board.ObstacleOn(1)!.GetComponent<Vilian3Function>()!;
+        f.Load(Fixed(count));
+        var jump = f.ObstacleOn(1)!.GetComponent<Vilian3Function>()!;
         AssertHeading(heading, jump.transform);
         Assert.NotNull(jump.animator);
 
-        f.Move.StartCoroutine(f.Move.StartMove());
-        f.Seconds(0.8f);
+        f.Start();
         f.Press(KeyCode.RightArrow);
         // On the tile and until thrown off it, the player takes no commands.
         while (!f.Move.IsStayJumpTile) f.Step();

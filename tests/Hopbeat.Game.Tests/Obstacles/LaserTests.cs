@@ -89,7 +89,6 @@ public class LaserTests
     public void The_beam_crossing_a_tile_fails_the_run_of_a_player_standing_there()
     {
         using var f = new PlayFixture();
-        f.Board.Bpm.IsGamePlay = () => f.Game.IsGamePlay;
         // The laser two columns to the left aims right (+x) across the player's tile.
         f.Play(PlayFixture.Level($"\"Vilian2Bits\":[{BeatPlay.Bits(6)}],\"Vilian2Direction\":[1]", (0, 0, 0), (1, 1, 0), (-1, 1, 2)));
         int failed = 0;

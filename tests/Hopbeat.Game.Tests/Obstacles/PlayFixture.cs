@@ -1,62 +1,38 @@
-using System.Numerics;
 using System.Text;
 using Hopbeat.Engine;
+using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Player;
-using Hopbeat.Game.Tests.Board;
 
 namespace Hopbeat.Game.Tests.Obstacles;
 
 /// <summary>
-/// A real board and a real character on it, steered with the arrow keys: the board builder with the
-/// game's templates, and a character with its movement, landing check, hit volume and body.
+/// The shipped game, headless, on one level of the test's own: the board the game builds from it
+/// and the character the game ships, steered with the arrow keys through the game's input.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
-    public const float Frame = 1f / 60;
+    public const float Frame = GameHarness.Frame;
 
-    private readonly BoardFixture _board = new();
+    private GameHarness? game;
 
-    public PlayFixture()
-    {
-        var go = new GameObject("Character") { tag = "Player" };
-        Body = go.AddComponent<SphereCollider>();
-        Body.radius = 0.2f;
-        var rigid = go.AddComponent<Rigidbody>();
-        rigid.useGravity = false;
-        // A second "Player" volume on the character must not make an obstacle act twice.
-        var extra = go.AddComponent<BoxCollider>();
-        extra.isTrigger = true;
-        extra.size = new Vector3(0.5f, 0.5f, 0.5f);
-        Move = go.AddComponent<PlayerMove>();
-        Manager = go.AddComponent<PlayerManager>();
-        var detector = go.AddComponent<TileDetector>();
-        go.AddComponent<PlayerDetector>().playerManager = Manager;
-        Manager.playerMove = Move;
-        detector.playerManager = Manager;
-        Move.tileDetector = detector;
-        Move.thiscollider = Body;
-        Move.thisRigid = rigid;
-        var keys = go.AddComponent<KeyGameController>();
-        keys.Left += Move.Left;
-        keys.Right += Move.Right;
-        Manager.StageCleared += () => Clears.Add(Runtime.Time.time);
-        Game = new GameObject("GameManager").AddComponent<GameManager>();
-        GameTrace.Of(Runtime).Emitted += e => { if (e.Type == "obstacle") Acts.Add(e); };
-    }
+    /// <summary>The running game; <see cref="Load"/> or <see cref="Play"/> starts it.</summary>
+    public GameHarness Harness => game ?? throw new InvalidOperationException("no level loaded yet");
 
-    public GameRuntime Runtime => _board.Runtime;
-    public BoardFixture Board => _board;
-    public PlayerMove Move { get; }
-    public GameManager Game { get; }
-    public PlayerManager Manager { get; }
-    public SphereCollider Body { get; }
+    public GameRuntime Runtime => Harness.Runtime;
+    public TileGenerate Board => Harness.Scene.TileGenerate;
+    public PlayerMove Move => Harness.Scene.PlayerMove;
+    public GameManager Game => Harness.Flow;
+    public PlayerManager Manager => Harness.Scene.PlayerManager;
+
+    /// <summary>The character's body, the volume obstacles feel.</summary>
+    public SphereCollider Body => (SphereCollider)Move.thiscollider!;
 
     /// <summary>Game times at which the level was cleared.</summary>
     public List<float> Clears { get; } = new();
 
     /// <summary>The "obstacle" events of the trace.</summary>
-    public List<TraceEvent> Acts { get; } = new();
+    public List<TraceEvent> Acts => Harness.Events("obstacle");
 
     /// <summary>A level from tiles given in file coordinates (column, row, kind), plus extra keys.</summary>
     public static string Level(string extra, params (int Column, int Row, int Kind)[] tiles)
@@ -70,26 +46,36 @@ internal sealed class PlayFixture : IDisposable
         return sb.Append('}').ToString();
     }
 
-    /// <summary>Builds the board and drops the character onto its first tile, ready to hop.</summary>
+    /// <summary>
+    /// Starts the game on the level, its board standing behind the home screen. With
+    /// <paramref name="bonus"/> the save puts the player at game 2, a level that ends in the cannon mini-game.
+    /// </summary>
+    public void Load(string json, bool bonus = false)
+    {
+        if (game is not null) throw new InvalidOperationException("a level is loaded already");
+        game = new GameHarness(GameHarness.OneLevel(json), save: bonus ? GameHarness.SaveAt(0, 0, 2) : null);
+        Manager.StageCleared += () => Clears.Add(Runtime.Time.time);
+    }
+
+    /// <summary>Starts the game on the level and plays it: Space, and the character drops onto the first tile, ready to hop.</summary>
     public void Play(string json, bool bonus = false)
     {
-        _board.Generate(json, bonus);
-        Game.IsGamePlay = true;
-        Step();
-        Move.StartCoroutine(Move.StartMove());
-        Seconds(0.8f);
+        Load(json, bonus);
+        Start();
     }
 
-    public void Step(int frames = 1) => _board.Step(frames);
+    /// <summary>Presses start on the home screen and waits for the character to land on the first tile.</summary>
+    public void Start() => Harness.StartAndLand();
 
-    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
+    /// <summary>The obstacle standing on tile <paramref name="index"/>.</summary>
+    public GameObject? ObstacleOn(int index) => Board.ObstacleOn(index);
+
+    public void Step(int frames = 1) => Harness.Step(frames);
+
+    public void Seconds(float seconds) => Harness.StepSeconds(seconds);
 
     /// <summary>Presses an arrow key for one frame.</summary>
-    public void Press(KeyCode key)
-    {
-        Runtime.Input.TapKey(key);
-        Step();
-    }
+    public void Press(KeyCode key) => Harness.Key(key);
 
     /// <summary>Presses an arrow key and lets the hop land and whatever it set off run for <paramref name="settle"/> seconds.</summary>
     public void Hop(KeyCode key, float settle = 0.5f)
@@ -98,5 +84,5 @@ internal sealed class PlayFixture : IDisposable
         Seconds(settle);
     }
 
-    public void Dispose() => _board.Dispose();
+    public void Dispose() => game?.Dispose();
 }

@@ -109,7 +109,6 @@ public class SpikeTests
     public void Landing_on_a_raised_spike_fails_the_run_and_a_retracted_one_lets_the_player_by(bool raised)
     {
         using var f = new PlayFixture();
-        f.Board.Bpm.IsGamePlay = () => f.Game.IsGamePlay;
         var bits = raised ? BeatPlay.Bits(0, 1, 2, 3, 4, 5, 6, 7) : BeatPlay.Bits();
         f.Play(PlayFixture.Level($"\"Vilian4Bits\":[{bits}]", (0, 0, 0), (1, 1, 4), (2, 2, 0)));
         int failed = 0;

@@ -15,15 +15,15 @@ public class TeleportPadTests
     {
         using var f = new PlayFixture();
         f.Play(Pads);
-        var first = f.Board.ObstacleOn(1)!.GetComponent<Vilian1Function>()!;
-        var partner = f.Board.ObstacleOn(3)!.GetComponent<Vilian1Function>()!;
+        var first = f.ObstacleOn(1)!.GetComponent<Vilian1Function>()!;
+        var partner = f.ObstacleOn(3)!.GetComponent<Vilian1Function>()!;
         Assert.Same(partner, first.SetVilian1);
-        Assert.False(f.Board.Board.Tiles[3].gameObject.activeSelf);
+        Assert.False(f.Board.Tiles[3].gameObject.activeSelf);
 
         f.Hop(KeyCode.RightArrow);
         var arrival = partner.transform.position + new Vector3(0f, 0.3f, 0f);
         AssertNear(arrival, f.Move.transform.position);
-        Assert.True(f.Board.Board.Tiles[3].gameObject.activeSelf);
+        Assert.True(f.Board.Tiles[3].gameObject.activeSelf);
         Assert.True(first.IsActive);
         Assert.False(partner.IsActive);
         Assert.True(f.Move.ableMove);
@@ -60,7 +60,7 @@ public class TeleportPadTests
             f.Step();
         }
         f.Seconds(0.5f);
-        AssertNear(f.Board.ObstacleOn(3)!.transform.position + new Vector3(0f, 0.3f, 0f), f.Move.transform.position);
+        AssertNear(f.ObstacleOn(3)!.transform.position + new Vector3(0f, 0.3f, 0f), f.Move.transform.position);
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)

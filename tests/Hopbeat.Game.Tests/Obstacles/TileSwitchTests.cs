@@ -10,9 +10,9 @@ public class TileSwitchTests
     {
         using var f = new PlayFixture();
         f.Play(PlayFixture.Level("", (0, 0, 0), (1, 1, 9), (0, 2, 8), (1, 3, 8), (0, 4, 0)));
-        var board = f.Board.Board;
+        var board = f.Board;
         var hidden = new[] { board.Tiles[2].gameObject, board.Tiles[3].gameObject };
-        var button = f.Board.ObstacleOn(1)!.transform.GetChild(0).gameObject;
+        var button = f.ObstacleOn(1)!.transform.GetChild(0).gameObject;
         Assert.Equal(hidden, button.GetComponent<Vilian9Function>()!.ActiveTile);
         foreach (var tile in hidden)
         {
@@ -48,7 +48,7 @@ public class TileSwitchTests
     {
         using var f = new PlayFixture();
         f.Play(PlayFixture.Level("", (0, 0, 0), (1, 1, 9), (0, 2, 0)));
-        var button = f.Board.ObstacleOn(1)!.transform.GetChild(0).gameObject;
+        var button = f.ObstacleOn(1)!.transform.GetChild(0).gameObject;
         f.Press(KeyCode.RightArrow);
         for (int i = 0; i < 30 && f.Acts.Count == 0; i++) f.Step();
         Assert.Single(f.Acts);

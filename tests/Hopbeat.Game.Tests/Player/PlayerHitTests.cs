@@ -80,22 +80,27 @@ public class PlayerHitTests
     }
 
     [Fact]
-    public void The_death_effect_picks_each_of_three_about_a_third_of_the_time_and_always_hides_the_character()
+    public void The_death_effect_picks_each_of_its_bursts_about_equally_and_always_hides_the_character()
     {
         using var f = new PlayerFixture();
+        var names = f.Effects.ParticleInfos.Select(p => p.DieParticles!.Name).ToList();
+        Assert.True(names.Count > 1, "the character has a single death effect");
         var picks = new Dictionary<string, int>();
-        for (int i = 0; i < 300; i++)
+        const int Deaths = 300;
+        for (int i = 0; i < Deaths; i++)
         {
             f.Character.SetActive(true);
             f.Effects.DieEffectPlay();
             Assert.False(f.Character.activeSelf);
             var spawned = f.Effects.parent!.GetChild(f.Effects.parent.childCount - 1);
             Assert.Equal(f.Position, spawned.position);
-            Assert.True(spawned.GetComponent<ParticleSystem>()!.isPlaying);
+            Assert.All(spawned.GetComponentsInChildren<ParticleSystem>(), ps => Assert.True(ps.isPlaying));
+            Assert.NotEmpty(spawned.GetComponentsInChildren<ParticleSystem>());
             picks[spawned.name] = picks.GetValueOrDefault(spawned.name) + 1;
         }
-        Assert.Equal(PlayerFixture.DeathEffects.Order(), picks.Keys.Order());
-        Assert.All(picks.Values, n => Assert.InRange(n, 70, 130));
+        Assert.Equal(names.Order(), picks.Keys.Order());
+        int even = Deaths / names.Count;
+        Assert.All(picks.Values, n => Assert.InRange(n, even * 7 / 10, even * 13 / 10));
     }
 
     [Fact]
@@ -117,24 +122,16 @@ public class PlayerHitTests
     public void A_failed_run_plays_out_death_and_restart_with_the_character_back_on_the_first_tile()
     {
         using var f = new PlayerFixture();
-        f.Manager.StageFailed += _ =>
-        {
-            // What the game does on a failure: stop, burst, then start the level again.
-            f.Move.SetableMove(false);
-            f.Move.MoveKill();
-            f.Effects.DieEffectPlay();
-        };
         f.Drop();
         var hammer = Touch(f, "Hammer");
         f.Step(2);
         Assert.False(f.Character.activeSelf);
         Assert.False(f.Move.ableMove);
+        Hopbeat.Engine.Object.Destroy(hammer); // it stood beside the board, not on it
 
-        Hopbeat.Engine.Object.Destroy(hammer); // the level's board is built anew
-
-        f.Effects.Reset();
-        f.Move.ReSet();
-        f.Drop();
+        f.Run(1.6f); // the flash, the level built anew and the drop onto the first tile
+        Assert.True(f.Character.activeSelf);
+        Assert.True(f.Move.ableMove);
         f.Press(KeyCode.RightArrow);
         f.Run(0.3f);
         Assert.Equal(["ReTry"], f.Failures);

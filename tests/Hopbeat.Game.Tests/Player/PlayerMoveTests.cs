@@ -17,9 +17,8 @@ public class PlayerMoveTests
         AssertNear(new Vector3(0f, PlayerMove.StartY, 0f), f.Position);
         Assert.False(f.Move.ableMove);
 
-        f.Character.SetActive(true);
-        f.Move.StartCoroutine(f.Move.StartMove());
-        f.Step();
+        f.Press(KeyCode.Space); // the start button's key
+        Assert.True(f.Character.activeSelf);
         Assert.True(f.Move.thiscollider!.isTrigger); // falls through whatever is in the way
         f.Run(0.5f);
         Assert.False(f.Move.thiscollider.isTrigger);
@@ -225,14 +224,14 @@ public class PlayerMoveTests
         f.Press(KeyCode.RightArrow);
         f.Press(KeyCode.RightArrow);
         f.Step(3);
-        f.Move.ReSet();
+        f.Press(KeyCode.Escape); // home: the game resets the character
         f.Run(0.5f);
 
         Assert.Equal("", f.Move.inputkey);
         Assert.False(f.Character.activeSelf);
         AssertNear(new Vector3(0f, PlayerMove.StartY, 0f), f.Position);
         Assert.False(f.Move.ableMove);
-        Assert.False(f.Move.IsLauch || f.Move.Jumping || f.Move.IsStayJumpTile);
+        Assert.False(f.Move.Jumping || f.Move.IsStayJumpTile);
         Assert.True(f.Move.Tail!.activeSelf);
 
         f.Drop(); // the next level starts from scratch
@@ -320,23 +319,6 @@ public class PlayerMoveTests
         Assert.Equal(1, f.Played("teleport"));
         Assert.True(far.activeSelf); // the view reaches 4.3 past a point one unit behind the pad: z = 5.3
         Assert.False(f.TileAt(1, 11).activeSelf);
-    }
-
-    [Fact]
-    public void The_launch_probe_finds_the_farthest_last_target_straight_above()
-    {
-        using var f = new PlayerFixture();
-        f.Drop();
-        foreach (var (y, tag) in new[] { (5f, "LastTarget"), (20f, "LastTarget"), (30f, "Untagged"), (60f, "LastTarget") })
-        {
-            var target = new GameObject("Target") { tag = tag };
-            target.transform.position = new Vector3(0f, y, 0f);
-            target.AddComponent<BoxCollider>().isTrigger = true;
-        }
-        f.Move.LaunchTrigger();
-
-        Assert.True(f.Move.IsLauch);
-        AssertNear(new Vector3(0f, 20f, 0f), f.Move.SlowStartPosition); // the one at 60 is out of reach
     }
 
     [Fact]

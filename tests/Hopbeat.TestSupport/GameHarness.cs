@@ -1,0 +1,126 @@
+using System.Numerics;
+using Hopbeat.Engine;
+using Hopbeat.Game.Core;
+using Hopbeat.Game.Scenes;
+
+namespace Hopbeat.TestSupport;
+
+/// <summary>
+/// The whole game, headless: the scene built by the game's own composition code on a data folder
+/// of its own, a trace of game events, a record of every sound played, and the first frame run.
+/// Input goes through the input layer, as a player's would.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    private static readonly Lazy<GameContent> ShippedContent = new(LoadParsed);
+
+    private readonly TempFolder? ownFolder;
+    private readonly GameRuntime.Scope scope;
+
+    /// <summary>
+    /// A game on <paramref name="content"/> (the shipped content unless given), in
+    /// <paramref name="dataPath"/> or a fresh folder of its own removed afterwards; a
+    /// <paramref name="save"/> is written there as save.json before the game starts.
+    /// </summary>
+    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1)
+    {
+        if (dataPath is null)
+        {
+            ownFolder = new TempFolder();
+            dataPath = ownFolder.Path;
+        }
+        DataPath = dataPath;
+        if (save is not null) File.WriteAllText(SavePath, save);
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = dataPath, Audio = Audio });
+        scope = Runtime.Enter();
+        GameTrace.Of(Runtime).Emitted += Trace.Add;
+        Scene = GameScene.Build(Runtime, content ?? GameContent.Load());
+        Step();
+    }
+
+    /// <summary>
+    /// The content shipped with the game, loaded once for every test to read, every level already
+    /// parsed (a level parses itself on first read, which two tests must not do at once). A game gets a fresh copy.
+    /// </summary>
+    public static GameContent Shipped => ShippedContent.Value;
+
+    public GameRuntime Runtime { get; }
+
+    public GameScene Scene { get; }
+
+    public GameManager Flow => Scene.GameManager;
+
+    public SilentAudioBackend Audio { get; } = new();
+
+    public List<TraceEvent> Trace { get; } = new();
+
+    public string DataPath { get; }
+
+    public string SavePath => Path.Combine(DataPath, "save.json");
+
+    /// <summary>The shipped content with one world of one pack holding only the level <paramref name="json"/>.</summary>
+    public static GameContent OneLevel(string json, string name = "levels/test.json")
+        => Shipped.WithWorlds([new WorldInfo("Test", [new PackInfo(0, [new TextAsset(name, json)])])]);
+
+    /// <summary>A save.json that puts the player at a place in the catalogue.</summary>
+    public static string SaveAt(int world, int pack, int totalGameCount, bool allClear = false)
+        => $"{{\"Stage\":{{\"StageNum\":{pack},\"WorldNum\":{world},\"AllClear\":{(allClear ? "true" : "false")},\"TotalGameCount\":{totalGameCount}}}}}";
+
+    private static GameContent LoadParsed()
+    {
+        var content = GameContent.Load();
+        foreach (var world in content.Worlds)
+            foreach (var pack in world.PackInfos)
+                foreach (var level in pack.LevelDatas)
+                    _ = level.BPM;
+        return content;
+    }
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(dt);
+    }
+
+    /// <summary>Runs whole frames for at least <paramref name="seconds"/>.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
+
+    /// <summary>A key pressed and released within one frame.</summary>
+    public void Key(KeyCode key)
+    {
+        Runtime.Input.TapKey(key);
+        Step();
+    }
+
+    /// <summary>A finger touching down and lifting at a point of the screen (pixels, origin bottom-left).</summary>
+    public void Tap(Vector2 at)
+    {
+        Runtime.Input.AddTouch(0, at, TouchPhase.Began);
+        Step();
+        Runtime.Input.AddTouch(0, at, TouchPhase.Ended);
+        Step();
+    }
+
+    public void Tap(Button button) => Tap(button.rectTransform.GetScreenRect().center);
+
+    /// <summary>Starts play with Space and waits until the character has dropped onto the first tile.</summary>
+    public void StartAndLand()
+    {
+        Key(KeyCode.Space);
+        StepSeconds(0.8f);
+    }
+
+    /// <summary>How many times the sound <paramref name="id"/> has been played.</summary>
+    public int Played(string id) => Audio.Played.Count(p => p == id);
+
+    /// <summary>The trace events of one kind, in order.</summary>
+    public List<TraceEvent> Events(string type) => Trace.Where(e => e.Type == type).ToList();
+
+    public void Dispose()
+    {
+        scope.Dispose();
+        Runtime.Dispose();
+        ownFolder?.Dispose();
+    }
+}
