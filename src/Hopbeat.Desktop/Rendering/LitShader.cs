@@ -6,8 +6,8 @@ namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
 /// The shader for meshes: a soft directional light wrapped a little past the terminator, a sky/ground ambient,
-/// a small highlight, optional fog, textures and a cross-fade to a second texture. Each <see cref="LitVariant"/>
-/// compiles only the code it needs; the lighting is the same in all of them.
+/// a small highlight, optional fog, textures (clamped or repeating) and a cross-fade to a second texture.
+/// Each <see cref="LitVariant"/> compiles only the code it needs; the lighting is the same in all of them.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -73,12 +73,14 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec4 base = colDiffuse * vec4(fragTint, 1.0);
         #ifdef TEXTURED
-        #ifdef CROSS_FADE
-            // Coordinates beyond 1 repeat the picture: the fever textures are drawn to tile seamlessly.
+        #ifdef REPEAT
             vec2 uv = fract(fragTexCoord);
-            vec4 tex = mix(texture(texture0, uv), texture(texture1, uv), clamp(fading, 0.0, 1.0));
         #else
-            vec4 tex = texture(texture0, fragTexCoord);
+            vec2 uv = fragTexCoord;
+        #endif
+            vec4 tex = texture(texture0, uv);
+        #ifdef CROSS_FADE
+            tex = mix(tex, texture(texture1, uv), clamp(fading, 0.0, 1.0));
         #endif
             base *= tex;
         #endif
@@ -143,6 +145,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (variant.HasFlag(LitVariant.CrossFade)) sb.Append("#define CROSS_FADE\n");
         if (variant.HasFlag(LitVariant.TwoSided)) sb.Append("#define TWO_SIDED\n");
         if (variant.HasFlag(LitVariant.Fog)) sb.Append("#define FOG\n");
+        if (variant.HasFlag(LitVariant.Repeat)) sb.Append("#define REPEAT\n");
         if (variant.HasFlag(LitVariant.Instanced)) sb.Append("#define INSTANCED\n");
         return sb.ToString();
     }

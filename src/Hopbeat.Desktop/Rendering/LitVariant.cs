@@ -10,14 +10,16 @@ internal enum LitVariant
     None = 0,
     /// <summary>Unlit: colour and texture as they are.</summary>
     Unlit = 1,
-    /// <summary>Samples the main texture ("_MainTex", or "_Tex" when cross-fading).</summary>
+    /// <summary>Samples the main texture ("_MainTex", or the cross-fade's texture on show).</summary>
     Textured = 2,
-    /// <summary>Blends towards the second texture ("_Tex2") by "_Fading".</summary>
+    /// <summary>Blends from "_Tex" towards "_Tex2" by "_Fading", while the fade is under way.</summary>
     CrossFade = 4,
     /// <summary>Both faces drawn and lit (see-through meshes, drawn with face culling off).</summary>
     TwoSided = 8,
     /// <summary>The scene's distance fog.</summary>
     Fog = 16,
+    /// <summary>Texture coordinates beyond 1 repeat the picture (the cross-fade textures tile seamlessly).</summary>
+    Repeat = 32,
     /// <summary>Many copies in one draw, each with its own matrix and colour.</summary>
-    Instanced = 32,
+    Instanced = 64,
 }

@@ -1,29 +1,30 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
-/// One solid mesh to draw this frame: what it is drawn with (shader variant, texture, mesh), where, in which
-/// colour, and its distance ahead of the camera. <see cref="Order"/> is its place in the scene's list, so
-/// equal draws keep one order from run to run.
+/// One mesh to draw this frame: the shader state it needs (variant, textures, how far a cross-fade has
+/// gone), where, in which colour, and how far ahead of the camera its box's centre and far end lie.
+/// <see cref="Order"/> is its place in the scene's list, so equal draws keep one order from run to run.
 /// </summary>
 internal readonly record struct MeshDraw(
     Hopbeat.Engine.Mesh Mesh,
     LitVariant Variant,
-    uint TextureId,
-    Hopbeat.Engine.Material? Material,
+    Texture2D Texture,
+    Texture2D Texture2,
+    float Fading,
     Matrix4x4 World,
-    Hopbeat.Engine.Color Colour,
+    Color Colour,
     float Depth,
+    float Far,
     int Order)
 {
     /// <summary>
-    /// Lit and unlit surfaces of one texture differ only in colour, which travels with each instance; a
-    /// cross-fade has a blend of its own.
+    /// True when both can go in one instanced draw: the same mesh under the same shader state. Colour
+    /// travels with each instance, so surfaces differing only in colour share a draw.
     /// </summary>
-    public bool Instanceable => (Variant & LitVariant.CrossFade) == 0;
-
-    /// <summary>True when both can go in one instanced draw.</summary>
     public bool SameBatch(in MeshDraw other) =>
-        Instanceable && other.Variant == Variant && other.TextureId == TextureId && ReferenceEquals(other.Mesh, Mesh);
+        other.Variant == Variant && other.Texture.Id == Texture.Id && other.Texture2.Id == Texture2.Id
+        && other.Fading == Fading && ReferenceEquals(other.Mesh, Mesh);
 }

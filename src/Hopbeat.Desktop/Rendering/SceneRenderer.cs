@@ -6,15 +6,16 @@ using EColor = Hopbeat.Engine.Color;
 using EMaterial = Hopbeat.Engine.Material;
 using EMesh = Hopbeat.Engine.Mesh;
 using Material = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a game: a soft sky, the solid meshes lit by the sun and the ambient light, blob
-/// shadows, see-through meshes and sprites from back to front, particles, trails, 3D text, then the UI.
-/// Only what the camera can see is drawn; solid meshes are sorted by shader, texture and mesh, copies of one
-/// mesh go in one instanced draw, and round meshes get as many segments as their size on screen needs.
-/// It only reads the game; everything it keeps between frames (uploads, lists) is reused.
+/// Draws one frame of a game: the solid meshes lit by the sun and the ambient light, a soft sky where they
+/// leave room, blob shadows, see-through meshes and sprites from back to front, particles, trails, 3D text,
+/// then the UI. Only what the camera can see is drawn; solid meshes are batched by shader state and mesh
+/// (copies of one mesh go in one instanced draw), and round meshes get as many segments as their size on
+/// screen needs. It only reads the game; everything it keeps between frames (uploads, lists) is reused.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -58,12 +59,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles = 0;
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera ?? (world.Cameras.Count > 0 ? world.Cameras[0] : null);
-        var skip = Environment.GetEnvironmentVariable("HB_SKIP") ?? "";
         var background = camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f);
         Raylib.ClearBackground(Convert.ToRaylib(background));
-        if (camera is not null && !skip.Contains("3d")) Draw3D(world, camera, width, height);
+        if (camera is not null) Draw3D(world, camera, width, height);
         else _sky.Draw(background);
-        if (!skip.Contains("ui")) _ui.Draw(runtime);
+        _ui.Draw(runtime);
     }
 
     private void Draw3D(RenderWorld world, Hopbeat.Engine.Camera camera, int width, int height)
@@ -95,19 +95,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Collect(world.Renderers, sight);
 
         _queue.Sort();
-        var skip = Environment.GetEnvironmentVariable("HB_SKIP") ?? "";
-        if (skip.Contains("mesh")) _queue.Clear();
-        for (int i = 0; i < _queue.Count;)
+        var items = _queue.Items;
+        foreach (var batch in _queue.Batches)
         {
-            int n = _queue.RunLength(i);
-            if (_queue.Items[i].Instanceable) DrawInstanced(_queue.Items.Slice(i, n));
-            else
-                for (int k = i; k < i + n; k++)
-                {
-                    ref readonly var d = ref _queue.Items[k];
-                    DrawSingle(d.Mesh, d.Material, d.World, opaque: true);
-                }
-            i += n;
+            if (batch.Count > 1) DrawInstanced(items.Slice(batch.Start, batch.Count));
+            else DrawSingle(items[batch.Start]);
         }
         _queue.Clear();
         _sky.Draw(camera.backgroundColor);
@@ -115,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (!skip.Contains("fx")) _effects.DrawBlobShadows(world, _grounds);
+        _effects.DrawBlobShadows(world, _grounds);
 
         _deferred.Sort(BackToFront);
         for (int i = 0; i < _deferred.Count; i++)
@@ -124,18 +116,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r is MeshRenderer mr)
             {
                 Rlgl.DrawRenderBatchActive();
-                DrawSingle(mr.filter!.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix, opaque: false);
+                DrawSingle(Describe(mr.filter!.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix, opaque: false, default, 0));
             }
             else if (r is SpriteRenderer sr) _effects.DrawSprite(sr, camRight, camUp);
         }
         _deferred.Clear();
 
-        if (skip.Contains("fx")) _deferred.Clear();
-        var trails = skip.Contains("fx") ? [] : world.Trails;
+        var trails = world.Trails;
         for (int i = 0; i < trails.Count; i++) _effects.DrawTrail(trails[i], camPos);
-        var systems = skip.Contains("fx") ? [] : world.ParticleSystems;
+        var systems = world.ParticleSystems;
         for (int i = 0; i < systems.Count; i++) _effects.DrawParticles(systems[i], camRight, camUp);
-        var texts = skip.Contains("fx") ? [] : world.Texts;
+        var texts = world.Texts;
         for (int i = 0; i < texts.Count; i++) _effects.DrawText(texts[i], camRight, camUp);
 
         Rlgl.DrawRenderBatchActive();
@@ -151,6 +142,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Pixels(float size, float depth) =>
             Camera.orthographic ? size * PixelsPerUnit : size * PixelsPerUnit / MathF.Max(depth, Camera.nearClipPlane);
     }
+
+    /// <summary>How far ahead of the camera a box's centre and its furthest corner lie.</summary>
+    private readonly record struct Reach(float Depth, float Far);
 
     /// <summary>
     /// Sorts the frame's renderers: visible solid meshes into the queue, visible see-through ones and sprites
@@ -176,89 +170,99 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bool seeThrough = mat is { shader: ShaderKind.Transparent };
             if (!seeThrough && !mr.blobShadow) _grounds.Add(new Box(min, max));
             if (!sight.Frustum.Intersects(min, max)) continue;
-            float depth = Vector3.Dot((min + max) * 0.5f - sight.Position, sight.Forward);
+            var centre = (min + max) * 0.5f;
+            var half = (max - min) * 0.5f;
+            float depth = Vector3.Dot(centre - sight.Position, sight.Forward);
             if (seeThrough)
             {
                 _deferred.Add(new Deferred(depth, mr));
                 continue;
             }
-            var half = (max - min) * 0.5f;
+            var f = sight.Forward;
+            var reach = new Reach(depth, depth + half.X * MathF.Abs(f.X) + half.Y * MathF.Abs(f.Y) + half.Z * MathF.Abs(f.Z));
             var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
-            var variant = VariantOf(mat, opaque: true);
-            uint texture = (variant & LitVariant.Textured) != 0 ? _gpu.Get(mat!.mainTexture).Id : 0;
-            _queue.Add(new MeshDraw(drawn, variant, texture, mat, m, mat?.color ?? EColor.white, depth, i));
+            _queue.Add(Describe(drawn, mat, m, opaque: true, reach, i));
         }
     }
 
-    /// <summary>The shader a material needs: unlit or lit, with its textures, both faces when see-through, fog when on.</summary>
-    private LitVariant VariantOf(EMaterial? mat, bool opaque)
+    /// <summary>
+    /// A mesh with what its material asks of the shaders: unlit or lit, both faces when see-through, fog
+    /// when on, and its texture. A cross-fade samples both of its textures only while the fade is under way;
+    /// at either end it is the one texture on show.
+    /// </summary>
+    private MeshDraw Describe(EMesh mesh, EMaterial? mat, in Matrix4x4 world, bool opaque, Reach reach, int order)
     {
-        var v = _fog | (opaque ? LitVariant.None : LitVariant.TwoSided);
-        if (mat is null) return v;
-        if (mat.shader == ShaderKind.Unlit) v |= LitVariant.Unlit;
-        if (mat.shader == ShaderKind.CrossFade) v |= LitVariant.CrossFade | LitVariant.Textured;
-        else if (mat.mainTexture is not null) v |= LitVariant.Textured;
-        return v;
-    }
-
-    /// <summary>Copies of one mesh with one shader and texture, each with its own matrix and colour, in one draw.</summary>
-    private void DrawInstanced(ReadOnlySpan<MeshDraw> run)
-    {
-        if (_instances.Length < run.Length) _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
-        for (int i = 0; i < run.Length; i++)
-            _instances[i] = LitShader.InstanceMatrix(run[i].World, Convert.ToRaylib(run[i].Colour.WithAlpha(1f)));
-        var first = run[0];
-        _material.Shader = _shaders.For(first.Variant | LitVariant.Instanced).Shader;
-        var maps = _material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(first.Material?.mainTexture);
-        maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        DrawCalls++;
-        Triangles += first.Mesh.triangles.Count / 3 * run.Length;
-        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(_gpu.Get(first.Mesh), _material, p, run.Length);
-    }
-
-    /// <summary>One mesh on its own: see-through meshes, and cross-fading ones, whose blend is their own.</summary>
-    private void DrawSingle(EMesh mesh, EMaterial? mat, in Matrix4x4 world, bool opaque)
-    {
+        var variant = _fog | (opaque ? LitVariant.None : LitVariant.TwoSided);
+        Texture2D texture = default, texture2 = default;
+        float fading = 0f;
         var colour = mat?.color ?? EColor.white;
         if (opaque) colour = colour.WithAlpha(1f);
-        var shader = _shaders.For(VariantOf(mat, opaque));
+        if (mat is { shader: ShaderKind.CrossFade })
+        {
+            variant |= LitVariant.Textured | LitVariant.Repeat;
+            fading = Math.Clamp(mat.GetFloat("_Fading"), 0f, 1f);
+            texture = _gpu.Get(mat.GetTexture(fading >= 1f ? "_Tex2" : "_Tex"));
+            if (fading is > 0f and < 1f)
+            {
+                variant |= LitVariant.CrossFade;
+                texture2 = _gpu.Get(mat.GetTexture("_Tex2"));
+            }
+            else fading = 0f;
+        }
+        else if (mat is not null)
+        {
+            if (mat.shader == ShaderKind.Unlit) variant |= LitVariant.Unlit;
+            if (mat.mainTexture is not null)
+            {
+                variant |= LitVariant.Textured;
+                texture = _gpu.Get(mat.mainTexture);
+            }
+        }
+        return new MeshDraw(mesh, variant, texture, texture2, fading, world, Convert.ToRaylib(colour), reach.Depth, reach.Far, order);
+    }
+
+    /// <summary>Copies of one mesh with one shader state, each with its own matrix and colour, in one draw.</summary>
+    private void DrawInstanced(ReadOnlySpan<MeshDraw> batch)
+    {
+        if (_instances.Length < batch.Length) _instances = new Matrix4x4[Math.Max(batch.Length, _instances.Length * 2)];
+        for (int i = 0; i < batch.Length; i++) _instances[i] = LitShader.InstanceMatrix(batch[i].World, batch[i].Colour);
+        var first = batch[0];
+        Prepare(first, LitVariant.Instanced, Color.White);
+        DrawCalls++;
+        Triangles += first.Mesh.triangles.Count / 3 * batch.Length;
+        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(_gpu.Get(first.Mesh), _material, p, batch.Length);
+    }
+
+    private void DrawSingle(in MeshDraw draw)
+    {
+        Prepare(draw, LitVariant.None, draw.Colour);
+        DrawCalls++;
+        Triangles += draw.Mesh.triangles.Count / 3;
+        Raylib.DrawMesh(_gpu.Get(draw.Mesh), _material, Convert.ToRaylib(draw.World));
+    }
+
+    /// <summary>Puts the draw's shader, textures and colour on the one material every mesh is drawn with.</summary>
+    private void Prepare(in MeshDraw draw, LitVariant form, Color colour)
+    {
+        var shader = _shaders.For(draw.Variant | form);
         _material.Shader = shader.Shader;
         var maps = _material.Maps;
-        bool crossFade = mat is { shader: ShaderKind.CrossFade };
-        if (crossFade)
-        {
-            maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(mat!.GetTexture("_Tex"));
-            maps[(int)MaterialMapIndex.Metalness].Texture = _gpu.Get(mat.GetTexture("_Tex2"));
-        }
-        else
-        {
-            maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(mat?.mainTexture);
-            maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        }
-        maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(colour);
-        if (crossFade) shader.SetFading(mat!.GetFloat("_Fading"));
-        DrawCalls++;
-        Triangles += mesh.triangles.Count / 3;
-        Raylib.DrawMesh(_gpu.Get(mesh), _material, Convert.ToRaylib(world));
+        maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture.Id == 0 ? _gpu.White : draw.Texture;
+        maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        maps[(int)MaterialMapIndex.Metalness].Texture = draw.Texture2;
+        if ((draw.Variant & LitVariant.CrossFade) != 0) shader.SetFading(draw.Fading);
     }
 
     public void Dispose()
     {
-        Unload(ref _material);
+        _material.Shader = default; // the shaders are ours to unload
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        Raylib.UnloadMaterial(_material);
         _sky.Dispose();
         _shaders.Dispose();
         _text.Dispose();
         _regular.Dispose();
         _gpu.Dispose();
-    }
-
-    private static void Unload(ref Material m)
-    {
-        m.Shader = default; // the shaders are ours to unload
-        m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
-        m.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        Raylib.UnloadMaterial(m);
     }
 }
