@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EMesh = Hopbeat.Engine.Mesh;
 using ETexture = Hopbeat.Engine.Texture2D;
@@ -22,6 +23,7 @@ internal sealed unsafe class GpuResources : IDisposable
         public int Version;
         public Texture2D Texture;
         public Rectangle Visible;
+        public bool RowsOnly;
     }
 
     private readonly List<EMesh> _meshes = new();
@@ -70,6 +72,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(g.Texture, p);
                 g.Version = texture.Version;
                 g.Visible = VisibleTexels(texture);
+                g.RowsOnly = RowsOnly(texture);
             }
             return g.Texture;
         }
@@ -81,7 +84,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex, Visible = VisibleTexels(texture) };
+        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex, Visible = VisibleTexels(texture), RowsOnly = RowsOnly(texture) };
         _textures.Add(texture);
         return tex;
     }
@@ -95,6 +98,28 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         Get(texture);
         return ((GpuTexture)texture.BackendHandle!).Visible;
+    }
+
+    /// <summary>
+    /// True when every row of <paramref name="texture"/> (uploaded with <see cref="Get(ETexture?)"/>) is one
+    /// colour across: the picture only changes from top to bottom, so it can be drawn as a gradient.
+    /// </summary>
+    public bool IsRowGradient(ETexture texture)
+    {
+        Get(texture);
+        return ((GpuTexture)texture.BackendHandle!).RowsOnly;
+    }
+
+    private static bool RowsOnly(ETexture texture)
+    {
+        var px = MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
+        int w = texture.Width;
+        for (int row = 0; row < px.Length; row += w)
+        {
+            var line = px.Slice(row, w);
+            if (line.IndexOfAnyExcept(line[0]) >= 0) return false;
+        }
+        return true;
     }
 
     private static Rectangle VisibleTexels(ETexture texture)

@@ -24,7 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Deferred> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly GpuResources _gpu = new();
-    private readonly Sky _sky = new();
+    private readonly ColourShader _colour = new();
+    private readonly Sky _sky;
     private readonly LitShaders _shaders = new();
     private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
     private readonly TextRenderer _regular = new(TextRenderer.RegularFontPath);
@@ -41,7 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _effects = new EffectsRenderer(_gpu, _text);
-        _ui = new UiRenderer(_gpu, _regular, _text);
+        _ui = new UiRenderer(_gpu, _regular, _text, _colour);
+        _sky = new Sky(_colour);
         _material = Raylib.LoadMaterialDefault();
     }
 
@@ -259,7 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(_material);
-        _sky.Dispose();
+        _colour.Dispose();
         _shaders.Dispose();
         _text.Dispose();
         _regular.Dispose();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EColor = Hopbeat.Engine.Color;
 
@@ -5,31 +6,13 @@ namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
 /// The soft sky: from a paler top down to the camera's background colour. Drawn after the solid meshes on the
-/// far plane, so only the pixels they leave uncovered are painted (software GL pays for every pixel), with a
-/// shader that does nothing but pass the colour on.
+/// far plane, so only the pixels they leave uncovered are painted (software GL pays for every pixel).
 /// </summary>
-internal sealed class Sky : IDisposable
+internal sealed class Sky
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
+    private readonly ColourShader _shader;
 
-    private const string Fragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
-    private readonly Shader _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+    public Sky(ColourShader shader) => _shader = shader;
 
     /// <summary>Covers every pixel still at the far plane (all of them when nothing has been drawn).</summary>
     public void Draw(EColor background)
@@ -37,18 +20,23 @@ internal sealed class Sky : IDisposable
         var top = Convert.ToRaylib(EColor.Lerp(background, EColor.white, 0.35f));
         var bottom = Convert.ToRaylib(background);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(_shader);
+        // Corners straight in clip space: no camera, depth 1.
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.BeginShaderMode(_shader.Shader);
         Rlgl.DisableColorBlend();
         Rlgl.Begin(DrawMode.Quads);
-        // Corners in clip space, counter-clockwise as GL sees it, so face culling keeps the quad.
-        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex2f(1f, 1f);
+        // Counter-clockwise as GL sees it, so face culling keeps the quad.
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
         Raylib.EndShaderMode(); // draws the batch
         Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
     }
-
-    public void Dispose() => Raylib.UnloadShader(_shader);
 }
