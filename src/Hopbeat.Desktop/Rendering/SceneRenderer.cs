@@ -37,6 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private Material _material;
     private LitVariant _fog;
+    private ViewEdges _edges;
+    private bool _skyHidden;
     private int _frameNumber;
 
     public SceneRenderer()
@@ -94,6 +96,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _fog = env.fog ? LitVariant.Fog : LitVariant.None;
 
         var sight = new Sight(new Frustum(view * projection), camPos, camForward, camera, projection.M22 * height * 0.5f);
+        _edges = new ViewEdges(view * projection);
+        _skyHidden = false;
         Collect(world.Renderers, sight);
 
         _queue.Sort();
@@ -104,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawSingle(items[batch.Start]);
         }
         _queue.Clear();
-        _sky.Draw(camera.backgroundColor);
+        if (!_skyHidden) _sky.Draw(camera.backgroundColor);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -182,6 +186,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var f = sight.Forward;
             var reach = new Reach(depth, depth + half.X * MathF.Abs(f.X) + half.Y * MathF.Abs(f.Y) + half.Z * MathF.Abs(f.Z));
+            // Ground that fills the whole picture leaves no sky to paint.
+            if (!_skyHidden && mesh.vertexCount == 4 && _edges.CoveredBy(mesh, m)) _skyHidden = true;
             var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
             _queue.Add(Describe(drawn, mat, m, opaque: true, reach, i));
         }
