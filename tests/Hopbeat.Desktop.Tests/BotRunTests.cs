@@ -104,14 +104,17 @@ public partial class BotRunTests
         var (code, _, _) = Run("--headless", "--bot", "--levels", "1", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl"));
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(tmp.File("t.jsonl"));
-        using var start = JsonDocument.Parse(lines[0]);
+        Assert.Equal("""{"frame": 1, "time": 0.0167, "event": "screen", "id": "RelayMode"}""", lines[0]);
+        using var start = JsonDocument.Parse(lines.First(l => l.Contains("\"level_start\"")));
         var names = start.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(["frame", "time", "event", "total_game_count", "world", "pack", "level"], names);
         Assert.Equal("level_start", start.RootElement.GetProperty("event").GetString());
         using var hop = JsonDocument.Parse(lines.First(l => l.Contains("\"hop\"")));
         Assert.Equal(2, hop.RootElement.GetProperty("to").GetArrayLength());
         Assert.Contains(hop.RootElement.GetProperty("direction").GetString(), new[] { "Left", "Right" });
-        Assert.Equal("clear", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("event").GetString());
+        // The clear, then the coins it paid.
+        Assert.Equal("clear", JsonDocument.Parse(lines[^2]).RootElement.GetProperty("event").GetString());
+        Assert.Equal("coins", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("event").GetString());
         // Frames and game time only go forward.
         var frames = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt32()).ToArray();
         Assert.Equal(frames.Order(), frames);
@@ -145,6 +148,25 @@ public partial class BotRunTests
         Assert.True(code == 0, stderr);
         // Keys are written before taps within a frame.
         Assert.Equal([given[0], given[1], given[3], given[2], given[4]], File.ReadAllLines(tmp.File("out.jsonl")));
+    }
+
+    [Theory]
+    [InlineData("--stage-mode")]
+    [InlineData("settings.json")]
+    public void The_stage_mode_switch_opens_on_the_level_list_and_the_bot_plays_on_from_it(string how)
+    {
+        using var tmp = new TempFolder();
+        var args = new List<string> { "--headless", "--bot", "--levels", "2", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl") };
+        if (how == "--stage-mode") args.Add("--stage-mode");
+        else File.WriteAllText(tmp.File("settings.json"), "{\"StageMode\": true}");
+
+        var (code, stdout, stderr) = Run([.. args]);
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("summary: cleared=2 failed=0", stdout, StringComparison.Ordinal);
+        var screens = File.ReadLines(tmp.File("t.jsonl")).Where(l => l.Contains("\"event\": \"screen\"", StringComparison.Ordinal)).ToList();
+        Assert.Contains("\"id\": \"StageMode\"", screens[0], StringComparison.Ordinal);
+        Assert.Contains("\"id\": \"GameScreen\"", screens[1], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -51,6 +51,52 @@ public class ReplayFileTests
         Assert.Contains("--replay cannot read", stderr);
     }
 
+    [Fact]
+    public void A_huge_line_is_refused_after_its_first_characters_and_quoted_only_by_its_start()
+    {
+        using var tmp = new TempFolder();
+        var file = tmp.File("huge.jsonl");
+        using (var stream = File.Create(file))
+        {
+            stream.Write("{\"frame\": 1, \"key\": \""u8);
+            var block = new byte[1 << 20];
+            Array.Fill(block, (byte)'x');
+            for (int i = 0; i < 100; i++) stream.Write(block); // a 100 MB line
+            stream.Write("\"}\n"u8);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var (code, stderr, ran) = Run("--headless", "--frames", "1", "--data-dir", tmp.Path, "--replay", file);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(CliApp.ExitUsage, code);
+        Assert.False(ran);
+        Assert.Contains($"--replay {file} line 1: longer than {InputScript.MaxLineLength} characters; it starts {{\"frame\": 1, \"key\": \"xxx", stderr);
+        Assert.True(stderr.Length < 4000, $"the message is {stderr.Length} characters long");
+        Assert.True(allocated < 4 << 20, $"reading the file allocated {allocated:N0} bytes");
+    }
+
+    [Fact]
+    public void A_folder_given_as_the_replay_is_named_as_a_folder()
+    {
+        using var tmp = new TempFolder();
+        var (code, stderr, ran) = Run("--headless", "--replay", tmp.Path);
+        Assert.Equal(CliApp.ExitUsage, code);
+        Assert.False(ran);
+        Assert.Contains($"--replay {tmp.Path} is a folder, not a file", stderr);
+    }
+
+    [Fact]
+    public void A_long_bad_value_is_quoted_by_its_start()
+    {
+        using var tmp = new TempFolder();
+        var file = tmp.File("input.jsonl");
+        File.WriteAllText(file, "{\"frame\": 3, \"key\": \"" + new string('L', 3000) + "\"}\n");
+        var (code, stderr, _) = Run("--headless", "--replay", file);
+        Assert.Equal(CliApp.ExitUsage, code);
+        Assert.Contains("found \"LLLL", stderr);
+        Assert.DoesNotContain(new string('L', 100), stderr);
+    }
+
     [Theory]
     [InlineData("--record")]
     [InlineData("--trace")]

@@ -22,9 +22,11 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// A game on <paramref name="content"/> (the shipped content unless given), in
     /// <paramref name="dataPath"/> or a fresh folder of its own removed afterwards; a
-    /// <paramref name="save"/> is written there as save.json before the game starts.
+    /// <paramref name="save"/> is written there as save.json before the game starts;
+    /// <paramref name="beforeFirstFrame"/> may add to the built scene before it runs. With
+    /// <paramref name="readOnlyData"/> the game reads the folder and writes nothing, as on a folder it cannot write.
     /// </summary>
-    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1)
+    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1, Action<GameScene>? beforeFirstFrame = null, bool readOnlyData = false)
     {
         if (dataPath is null)
         {
@@ -33,10 +35,11 @@ public sealed class GameHarness : IDisposable
         }
         DataPath = dataPath;
         if (save is not null) File.WriteAllText(SavePath, save);
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = dataPath, Audio = Audio });
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = dataPath, ReadOnlyData = readOnlyData, Audio = Audio });
         scope = Runtime.Enter();
         GameTrace.Of(Runtime).Emitted += Trace.Add;
         Scene = GameScene.Build(Runtime, content ?? GameContent.Load());
+        if (beforeFirstFrame is not null) Runtime.Scene.Build(() => beforeFirstFrame(Scene));
         Step();
     }
 
@@ -59,6 +62,18 @@ public sealed class GameHarness : IDisposable
     public string DataPath { get; }
 
     public string SavePath => Path.Combine(DataPath, "save.json");
+
+    /// <summary>
+    /// Seconds from a clear until the result popup's next button has come in: the popup waits a second, the next
+    /// button 1.5 s more while the coins fly, and it fades in over half a second.
+    /// </summary>
+    public const float UntilNext = 3.05f;
+
+    /// <summary>The id of the screen shown last.</summary>
+    public string Screen => Scene.Ui.ScreenManger.ActiveScreen?.ScreenId ?? "";
+
+    /// <summary>The control the keyboard focus is on in the menu on top, if any.</summary>
+    public Selectable? Focused => Runtime.Ui.TopFocusGroup?.current;
 
     /// <summary>The shipped content with one world of one pack holding only the level <paramref name="json"/>.</summary>
     public static GameContent OneLevel(string json, string name = "levels/test.json")
@@ -93,6 +108,13 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Shift+Tab within one frame.</summary>
+    public void BackTab()
+    {
+        Runtime.Input.TapKey(KeyCode.LeftShift);
+        Key(KeyCode.Tab);
+    }
+
     /// <summary>A finger touching down and lifting at a point of the screen (pixels, origin bottom-left).</summary>
     public void Tap(Vector2 at)
     {
@@ -109,6 +131,23 @@ public sealed class GameHarness : IDisposable
     {
         Key(KeyCode.Space);
         StepSeconds(0.8f);
+    }
+
+    /// <summary>Clears the level as the goal does and waits until the result popup's next button has come in.</summary>
+    public void ClearAndWaitForNext()
+    {
+        Scene.PlayerManager.StageClear();
+        StepSeconds(UntilNext);
+    }
+
+    /// <summary>Leaves play for home as a player at the keyboard does: Escape pauses, then Home on the pause popup.</summary>
+    public void PauseAndGoHome()
+    {
+        Key(KeyCode.Escape);
+        StepSeconds(0.3f);
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.Return);
     }
 
     /// <summary>How many times the sound <paramref name="id"/> has been played.</summary>

@@ -13,11 +13,11 @@ public static class CliApp
     public const int ExitUsage = 2;
 
     /// <summary>Subcommands such as <c>hopbeat levels …</c>.</summary>
-    internal static readonly Func<CliContext, Command>[] Subcommands = [LevelsCommand.Create];
+    internal static readonly Func<CliContext, Command>[] Subcommands = [LevelsCommand.Create, DataCommand.Create];
 
     /// <summary>Extra options of a run of the game, made afresh for each command that runs it.</summary>
     internal static IRunOption[] NewRunOptions() =>
-        [new BotOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption(), new FeverOption()];
+        [new StageModeOption(), new BotOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption(), new FeverOption()];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<HostSettings, HostSettings>? adjust = null)
     {

@@ -4,7 +4,8 @@ namespace Hopbeat.Desktop.Cli;
 
 /// <summary>
 /// Writes every key that goes down and every tap the game is about to see, whoever put them in (window, bot or
-/// replay), one JSON line each. It reads the input last, just before the frame is stepped.
+/// replay), one JSON line each. It reads the input last, just before the frame is stepped. A shift key held
+/// from an earlier frame is written again in a frame where another key goes down, so Shift+Tab replays as one.
 /// </summary>
 internal sealed class InputRecorder(string path) : IRunHook
 {
@@ -19,8 +20,14 @@ internal sealed class InputRecorder(string path) : IRunHook
         if (file is null) return;
         var input = runtime.Input;
         int frame = runtime.Time.frameCount + 1;
+        bool anyDown = false;
         for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
-            if (input.GetKeyDown(key)) file.WriteLine(InputEvent.KeyDown(frame, key).ToString());
+            if (input.GetKeyDown(key) && key is not (KeyCode.LeftShift or KeyCode.RightShift)) anyDown = true;
+        for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
+        {
+            bool shift = key is KeyCode.LeftShift or KeyCode.RightShift;
+            if (input.GetKeyDown(key) || (shift && anyDown && input.GetKey(key))) file.WriteLine(InputEvent.KeyDown(frame, key).ToString());
+        }
         var touches = input.touches;
         for (int i = 0; i < touches.Count; i++)
             if (touches[i].phase == TouchPhase.Began) file.WriteLine(InputEvent.TapAt(frame, touches[i].position).ToString());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 
 namespace Hopbeat.Desktop.Cli;
@@ -10,41 +11,80 @@ internal sealed class InputScript
 
     public IReadOnlyList<InputEvent> Events { get; }
 
+    /// <summary>No recorded line comes near this; a longer one is not a recording, and is not read further.</summary>
+    public const int MaxLineLength = 4096;
+
+    // Messages quote this much of a line or value.
+    private const int QuoteLength = 60;
+
     public static bool TryRead(string path, out InputScript? script, out string error)
     {
         script = null;
-        string[] lines;
+        if (Directory.Exists(path))
+        {
+            error = $"--replay {path} is a folder, not a file";
+            return false;
+        }
+        var events = new List<InputEvent>();
+        int lastFrame = 0;
         try
         {
-            lines = File.ReadAllLines(path);
+            using var reader = new StreamReader(path, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+            var line = new StringBuilder(64);
+            for (int number = 1; ReadLine(reader, line); number++)
+            {
+                if (line.Length > MaxLineLength)
+                {
+                    error = $"--replay {path} line {number}: longer than {MaxLineLength} characters; it starts {Clip(line.ToString())}";
+                    return false;
+                }
+                var text = line.ToString();
+                if (text.Trim().Length == 0) continue;
+                if (!TryParse(text, out var e, out var problem))
+                {
+                    error = $"--replay {path} line {number}: {problem}";
+                    return false;
+                }
+                if (e.Frame < lastFrame)
+                {
+                    error = $"--replay {path} line {number}: frame {e.Frame} comes after frame {lastFrame}; frames must not go back";
+                    return false;
+                }
+                lastFrame = e.Frame;
+                events.Add(e);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"--replay cannot read {path}: {e.Message}";
             return false;
         }
-        var events = new List<InputEvent>(lines.Length);
-        int lastFrame = 0;
-        for (int i = 0; i < lines.Length; i++)
-        {
-            if (lines[i].Trim().Length == 0) continue;
-            if (!TryParse(lines[i], out var e, out var problem))
-            {
-                error = $"--replay {path} line {i + 1}: {problem}";
-                return false;
-            }
-            if (e.Frame < lastFrame)
-            {
-                error = $"--replay {path} line {i + 1}: frame {e.Frame} comes after frame {lastFrame}; frames must not go back";
-                return false;
-            }
-            lastFrame = e.Frame;
-            events.Add(e);
-        }
         script = new InputScript(events);
         error = "";
         return true;
     }
+
+    /// <summary>
+    /// Reads one line into <paramref name="line"/>, without its line end; false at the end of the file. A line longer
+    /// than <see cref="MaxLineLength"/> stops one character past it, so a huge line is never held in memory.
+    /// </summary>
+    private static bool ReadLine(StreamReader reader, StringBuilder line)
+    {
+        line.Clear();
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n') break;
+            line.Append((char)c);
+            if (line.Length > MaxLineLength) return true;
+        }
+        if (c < 0 && line.Length == 0) return false;
+        if (line.Length > 0 && line[^1] == '\r') line.Length--;
+        return true;
+    }
+
+    /// <summary>The start of a text for a message: at most <see cref="QuoteLength"/> characters.</summary>
+    private static string Clip(string text) => text.Length <= QuoteLength ? text : text[..QuoteLength] + "…";
 
     /// <summary>One line: {"frame": N, "key": NAME} or {"frame": N, "tap": [X, Y]}.</summary>
     public static bool TryParse(string line, out InputEvent e, out string problem)
@@ -78,7 +118,7 @@ internal sealed class InputScript
                     case "frame":
                         if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int f) || f < 1)
                         {
-                            problem = $"\"frame\" must be a whole number from 1, found {p.Value.GetRawText()}";
+                            problem = $"\"frame\" must be a whole number from 1, found {Clip(p.Value.GetRawText())}";
                             return false;
                         }
                         frame = f;
@@ -86,7 +126,7 @@ internal sealed class InputScript
                     case "key":
                         if (p.Value.ValueKind != JsonValueKind.String || !KeyNames.TryParse(p.Value.GetString()!, out _))
                         {
-                            problem = $"\"key\" must name a key (\"Left\", \"Right\", \"Space\", \"Enter\", \"Escape\", …), found {p.Value.GetRawText()}";
+                            problem = $"\"key\" must name a key (\"Left\", \"Right\", \"Space\", \"Enter\", \"Escape\", …), found {Clip(p.Value.GetRawText())}";
                             return false;
                         }
                         key = p.Value.GetString();
@@ -94,13 +134,13 @@ internal sealed class InputScript
                     case "tap":
                         if (!TryPoint(p.Value, out var at))
                         {
-                            problem = $"\"tap\" must be [x, y] in window pixels, found {p.Value.GetRawText()}";
+                            problem = $"\"tap\" must be [x, y] in window pixels, found {Clip(p.Value.GetRawText())}";
                             return false;
                         }
                         tap = at;
                         break;
                     default:
-                        problem = $"unknown field \"{p.Name}\"";
+                        problem = $"unknown field \"{Clip(p.Name)}\"";
                         return false;
                 }
             }

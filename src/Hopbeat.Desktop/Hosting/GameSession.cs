@@ -21,13 +21,14 @@ internal sealed class GameSession : IDisposable
     public GameSession(HostSettings settings, IAudioBackend audio, TextWriter stderr)
     {
         Settings = settings;
-        var dataPath = DataFolder.Prepare(settings.DataDir, out var folderProblem);
-        if (dataPath is not null) _log = LogFile.TryOpen(dataPath, stderr);
+        var dataPath = DataFolder.Prepare(settings.DataDir, out bool writable, out var folderProblem);
+        if (dataPath is not null && writable) _log = LogFile.TryOpen(dataPath, stderr);
 
         Runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = settings.Seed,
             PersistentDataPath = dataPath,
+            ReadOnlyData = !writable,
             Version = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
             Audio = audio,
             Vibrator = new RecordingVibrator(),
@@ -55,6 +56,14 @@ internal sealed class GameSession : IDisposable
         Runtime.Step(seconds);
         _frames++;
         _simSeconds += seconds;
+    }
+
+    /// <summary>True when a stop signal has come; the game's log says which, once.</summary>
+    public bool StopOnSignal(StopSignals signals)
+    {
+        if (signals.Received is not { } signal) return false;
+        Runtime.Log.Write(LogType.Log, $"{StopSignals.Describe(signal)} received: saving and closing");
+        return true;
     }
 
     /// <summary>A rider of the run asked for it to end.</summary>

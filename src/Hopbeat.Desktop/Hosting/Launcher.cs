@@ -9,14 +9,16 @@ internal static class Launcher
 
     public static int Run(HostSettings settings, TextWriter stdout, TextWriter stderr)
     {
-        if (settings.Headless) return HeadlessHost.Run(settings, stdout, stderr);
+        // Listening before the game is built: a signal during start-up still ends the run the clean way.
+        using var signals = new StopSignals();
+        if (settings.Headless) return HeadlessHost.Run(settings, signals, stdout, stderr);
         // Opening a window without a display crashes the process inside the windowing library, so ask first.
         if (!HasDisplay())
         {
             stderr.WriteLine(NoDisplayMessage);
             return CliApp.ExitUsage;
         }
-        return WindowHost.Run(settings, stdout, stderr);
+        return WindowHost.Run(settings, signals, stdout, stderr);
     }
 
     public static bool HasDisplay() =>

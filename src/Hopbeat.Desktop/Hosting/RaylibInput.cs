@@ -39,6 +39,7 @@ internal sealed class RaylibInput
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetMouse(pos, held || pressed);
+        input.mouseScrollDelta = Raylib.GetMouseWheelMove();
         if (_endPending)
         {
             input.AddTouch(0, _lastPointer, TouchPhase.Ended);
@@ -78,6 +79,8 @@ internal sealed class RaylibInput
             (KeyboardKey.Tab, KeyCode.Tab),
             (KeyboardKey.F1, KeyCode.F1),
             (KeyboardKey.F11, KeyCode.F11),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift),
+            (KeyboardKey.RightShift, KeyCode.RightShift),
         };
         for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, KeyCode.A + i));
         for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));

@@ -8,13 +8,13 @@ namespace Hopbeat.Desktop.Hosting;
 /// <summary>
 /// Runs the game in a resizable window: input in, one step with the frame's real time, sound, drawing.
 /// With --frames the clock is the virtual 60 Hz one instead, so a capped run repeats exactly.
-/// Losing focus pauses the game (it saves); closing the window pauses and shuts it down.
+/// Losing focus pauses the game (it saves); closing the window, Ctrl+C, SIGTERM or SIGHUP pauses and shuts it down.
 /// The game is built while the window opens: the two share nothing, and a window under software GL takes a
 /// while to open.
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(HostSettings settings, TextWriter stdout, TextWriter stderr)
+    public static int Run(HostSettings settings, StopSignals signals, TextWriter stdout, TextWriter stderr)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var audio = new RaylibAudioBackend(SoundCards.Present());
@@ -41,7 +41,7 @@ internal static class WindowHost
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             for (long frame = 0; ; frame++)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || session.StopOnSignal(signals))
                 {
                     // Without --frames the last frame is the one on screen when the window closes.
                     if (settings.ScreenshotPath is { } final && settings.Frames is null)

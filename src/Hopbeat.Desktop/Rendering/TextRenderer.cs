@@ -6,7 +6,9 @@ namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
 /// Lays out and draws text with one DejaVu Sans face (raylib's pixel font when it is missing), on the
-/// screen for the UI and as camera-facing glyph quads in the world. Lines break at '\n'. Allocates nothing.
+/// screen for the UI and as camera-facing glyph quads in the world. Lines break at '\n'. Screen text is
+/// drawn from an atlas rendered at (just above) the size it is drawn at, made the first time that size is
+/// needed and kept, so text stays crisp at any window size. Allocates nothing once a size has been seen.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
@@ -14,15 +16,24 @@ internal sealed unsafe class TextRenderer : IDisposable
     public const string RegularFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const int AtlasSize = 48;
 
+    // Atlas sizes step up by 12%, so a size is never drawn more than 12% smaller than it was rendered.
+    private const int SmallestAtlas = 8;
+    private const int LargestAtlas = 400;
+    private static readonly int[] Buckets = BuildBuckets();
+
     private readonly Font _font;
     private readonly bool _own;
+    private readonly string _path;
+    private readonly int[] _codepoints;
+    private readonly Font?[] _sized = new Font?[Buckets.Length];
 
     public TextRenderer(string path)
     {
+        _path = path;
+        _codepoints = Codepoints();
         if (File.Exists(path))
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            var font = Raylib.LoadFontEx(path, AtlasSize, _codepoints, _codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -42,9 +53,11 @@ internal sealed unsafe class TextRenderer : IDisposable
     public float LineHeight(float size) => size * 1.15f;
 
     /// <summary>Width in pixels of the line beginning at <paramref name="start"/>; <paramref name="next"/> is where the next line begins.</summary>
-    public float MeasureLine(string text, int start, float size, out int next)
+    public float MeasureLine(string text, int start, float size, out int next) => MeasureLine(FontFor(size), text, start, size, out next);
+
+    private float MeasureLine(in Font font, string text, int start, float size, out int next)
     {
-        float scale = size / _font.BaseSize, spacing = Spacing(size), width = 0f;
+        float scale = size / font.BaseSize, spacing = Spacing(size), width = 0f;
         int i = start;
         bool any = false;
         while (i < text.Length)
@@ -53,7 +66,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
             i += used;
             if (rune.Value == '\r') continue;
-            width += Advance(rune.Value, scale) + spacing;
+            width += Advance(font, rune.Value, scale) + spacing;
             any = true;
         }
         next = i;
@@ -70,16 +83,40 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws one line on the screen from its top-left corner.</summary>
     public void DrawLine2D(string text, int start, int end, Vector2 at, float size, Color tint)
     {
-        float scale = size / _font.BaseSize, spacing = Spacing(size), x = at.X;
+        var font = FontFor(size);
+        float scale = size / font.BaseSize, spacing = Spacing(size), x = at.X;
+        // At (nearly) the atlas's own size, whole pixels keep the glyphs as sharp as they were rendered.
+        bool snap = scale > 0.97f && scale < 1.03f;
         for (int i = start; i < end;)
         {
             if (text[i] == '\n') break;
             Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
             i += used;
             if (rune.Value == '\r') continue;
-            if (rune.Value != ' ') Raylib.DrawTextCodepoint(_font, rune.Value, new Vector2(x, at.Y), size, tint);
-            x += Advance(rune.Value, scale) + spacing;
+            if (rune.Value != ' ') Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(snap ? MathF.Round(x) : x, at.Y), size, tint);
+            x += Advance(font, rune.Value, scale) + spacing;
         }
+    }
+
+    /// <summary>The atlas for text drawn <paramref name="size"/> pixels high: the smallest rendered at that size or above.</summary>
+    private Font FontFor(float size)
+    {
+        if (!_own) return _font;
+        int b = Array.BinarySearch(Buckets, (int)MathF.Ceiling(size));
+        if (b < 0) b = Math.Min(~b, Buckets.Length - 1);
+        if (_sized[b] is { } ready) return ready;
+        var font = Raylib.LoadFontEx(_path, Buckets[b], _codepoints, _codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) font = _font;
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _sized[b] = font;
+        return font;
+    }
+
+    private static int[] BuildBuckets()
+    {
+        var sizes = new List<int>();
+        for (float s = SmallestAtlas; s <= LargestAtlas; s = MathF.Max(s + 1f, MathF.Ceiling(s * 1.12f))) sizes.Add((int)s);
+        return sizes.ToArray();
     }
 
     /// <summary>
@@ -92,7 +129,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         float size = _font.BaseSize, lineH = LineHeight(size), blockW = 0f;
         for (int s = 0; s < text.Length;)
         {
-            float w = MeasureLine(text, s, size, out int n);
+            float w = MeasureLine(_font, text, s, size, out int n);
             blockW = MathF.Max(blockW, w);
             s = n;
         }
@@ -103,7 +140,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         float y = 0f;
         for (int s = 0; s < text.Length || s == 0;)
         {
-            float w = MeasureLine(text, s, size, out int next);
+            float w = MeasureLine(_font, text, s, size, out int next);
             float x = alignX == 0 ? 0f : alignX == 1 ? (blockW - w) * 0.5f : blockW - w;
             for (int i = s; i < next;)
             {
@@ -129,7 +166,7 @@ internal sealed unsafe class TextRenderer : IDisposable
                     Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
                     Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
                 }
-                x += Advance(rune.Value, 1f);
+                x += Advance(_font, rune.Value, 1f);
             }
             y += lineH;
             if (next >= text.Length) break;
@@ -146,7 +183,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         int lines = 0;
         for (int s = 0; s < text.Length || lines == 0;)
         {
-            w = MathF.Max(w, MeasureLine(text, s, size, out int next));
+            w = MathF.Max(w, MeasureLine(_font, text, s, size, out int next));
             lines++;
             if (next >= text.Length) break;
             s = next;
@@ -156,11 +193,11 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public float AtlasLineHeight => LineHeight(_font.BaseSize);
 
-    private float Advance(int codepoint, float scale)
+    private static float Advance(in Font font, int codepoint, float scale)
     {
-        int g = Raylib.GetGlyphIndex(_font, codepoint);
-        var info = _font.Glyphs[g];
-        return (info.AdvanceX == 0 ? _font.Recs[g].Width : info.AdvanceX) * scale;
+        int g = Raylib.GetGlyphIndex(font, codepoint);
+        var info = font.Glyphs[g];
+        return (info.AdvanceX == 0 ? font.Recs[g].Width : info.AdvanceX) * scale;
     }
 
     private static int[] Codepoints()
@@ -168,12 +205,18 @@ internal sealed unsafe class TextRenderer : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715, 0x00D7, 0x20AC]);
+        list.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2715, 0x00D7, 0x20AC]);
         return list.Distinct().ToArray();
     }
 
     public void Dispose()
     {
-        if (_own) Raylib.UnloadFont(_font);
+        if (!_own) return;
+        Raylib.UnloadFont(_font);
+        for (int i = 0; i < _sized.Length; i++)
+        {
+            if (_sized[i] is { } f && f.Texture.Id != _font.Texture.Id) Raylib.UnloadFont(f);
+            _sized[i] = null;
+        }
     }
 }

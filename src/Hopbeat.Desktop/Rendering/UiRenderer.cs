@@ -8,7 +8,8 @@ namespace Hopbeat.Desktop.Rendering;
 /// <summary>
 /// Draws the UI's commands back to front in window pixels: rounded rectangles, sprites (9-sliced when
 /// they have a border), horizontal, vertical and radial fills, aligned text, and clipping by scissor.
-/// <see cref="UiDrawCommand.FillAmount"/> is always the visible fraction (1 for a whole image).
+/// <see cref="UiDrawCommand.FillAmount"/> is always the visible fraction (1 for a whole image). The keyboard
+/// focus ring is a rounded outline with a light halo behind it, so it reads on dark and on light panels alike.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -53,6 +54,11 @@ internal sealed class UiRenderer
             Flat(false);
             DrawText(c);
         }
+        else if (c.Kind == UiDrawKind.FocusRing)
+        {
+            Flat(true);
+            DrawRing(c);
+        }
         else DrawImage(c);
         if (clip) Raylib.EndScissorMode();
     }
@@ -81,9 +87,7 @@ internal sealed class UiRenderer
             else if (c.CornerRadius > 0f)
             {
                 // Rounding is measured on the whole shape so a filling bar keeps its ends round.
-                float radius = MathF.Min(c.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
-                float roundness = MathF.Min(r.Width, r.Height) <= 0f ? 0f : Math.Clamp(2f * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
-                Raylib.DrawRectangleRounded(r, roundness, 8, tint);
+                Raylib.DrawRectangleRounded(r, Roundness(r, c.CornerRadius), Segments(c.CornerRadius), tint);
             }
             else Raylib.DrawRectangleRec(r, tint);
             return;
@@ -163,6 +167,27 @@ internal sealed class UiRenderer
 
     private static void Colour(Vector4 c) =>
         Rlgl.Color4ub((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), (byte)MathF.Round(c.W));
+
+    // The ring's line runs outward from the rectangle; the halo lies under it, wider on both sides.
+    private static void DrawRing(in UiDrawCommand c)
+    {
+        float w = MathF.Max(1f, c.LineWidth);
+        var r = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+        var halo = new Rectangle(r.X - w * 0.5f, r.Y - w * 0.5f, r.Width + w, r.Height + w);
+        var colour = Convert.ToRaylib(c.Color);
+        var light = new Color((byte)255, (byte)255, (byte)255, (byte)(colour.A * 0.85f));
+        Raylib.DrawRectangleRoundedLinesEx(halo, Roundness(halo, c.CornerRadius + w * 0.5f), Segments(c.CornerRadius), w * 2f, light);
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, c.CornerRadius), Segments(c.CornerRadius), w, colour);
+    }
+
+    private static float Roundness(in Rectangle r, float radius)
+    {
+        float min = MathF.Min(r.Width, r.Height);
+        return min <= 0f ? 0f : Math.Clamp(2f * MathF.Min(radius, min * 0.5f) / min, 0f, 1f);
+    }
+
+    // Big corners need more steps to look round.
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 3f), 8, 32);
 
     /// <summary>The visible part: horizontal fills from the left (origin 0) or right (1), vertical from the bottom (0) or top (1).</summary>
     private static Rectangle FillRect(Rectangle r, float fill, int method, int origin)

@@ -22,6 +22,13 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal readonly BehaviourHooks hooks;
 
+    // Places in the scene's per-frame lists and in the one engine system list it may join (render, audio).
+    internal int fixedSlot = -1;
+    internal int updateSlot = -1;
+    internal int lateSlot = -1;
+    internal int systemSlot = -1;
+    internal List<Coroutine>? coroutines; // the ones running, so stopping them never searches every sequence
+
     protected Behaviour()
     {
         hooks = BehaviourHooks.For(GetType());

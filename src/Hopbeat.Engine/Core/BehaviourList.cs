@@ -1,52 +1,30 @@
 namespace Hopbeat.Engine;
 
 /// <summary>
-/// The behaviours one callback visits. Adds and removals made while the list is being walked
-/// take effect at the next walk, so the loop never iterates a list that changes under it.
+/// The behaviours one callback visits, in the order they joined. Joining and leaving cost O(1); a behaviour
+/// that leaves is let go at once. Behaviours that join while the list is being walked are first visited
+/// at the next walk, and the gaps left by those that leave are closed before a walk, never during one.
 /// </summary>
 internal sealed class BehaviourList
 {
-    private readonly List<Behaviour> _items = new();
-    private readonly List<Behaviour> _pendingAdd = new();
-    private readonly HashSet<Behaviour> _members = new(ReferenceEqualityComparer.Instance);
-    private bool _hasRemovals;
+    private readonly SlotList<Behaviour> _items;
 
-    public int Count => _members.Count;
+    public BehaviourList(SlotList<Behaviour>.SlotOf slotOf) => _items = new SlotList<Behaviour>(slotOf);
 
-    public void Add(Behaviour b)
+    public int Count => _items.Members;
+
+    public void Add(Behaviour b) => _items.Add(b);
+
+    public void Remove(Behaviour b) => _items.Remove(b);
+
+    /// <summary>Starts a walk: returns how many places it covers (read them with <see cref="At"/>; empty ones are null).</summary>
+    public int Begin()
     {
-        if (_members.Add(b)) _pendingAdd.Add(b);
+        _items.CloseGapsIfMany();
+        return _items.Length;
     }
 
-    public void Remove(Behaviour b)
-    {
-        if (_members.Remove(b)) _hasRemovals = true;
-    }
+    public Behaviour? At(int place) => _items.At(place);
 
-    /// <summary>Applies pending changes; call before walking.</summary>
-    public List<Behaviour> Begin()
-    {
-        if (_hasRemovals)
-        {
-            Compact(_items);
-            Compact(_pendingAdd);
-            _hasRemovals = false;
-        }
-        if (_pendingAdd.Count > 0)
-        {
-            _items.AddRange(_pendingAdd);
-            _pendingAdd.Clear();
-        }
-        return _items;
-    }
-
-    private void Compact(List<Behaviour> list)
-    {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-            if (_members.Contains(list[r])) list[w++] = list[r];
-        list.RemoveRange(w, list.Count - w);
-    }
-
-    public bool Contains(Behaviour b) => _members.Contains(b);
+    public bool Contains(Behaviour b) => _items.Contains(b);
 }

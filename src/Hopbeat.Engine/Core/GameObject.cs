@@ -17,6 +17,10 @@ public sealed class GameObject : Object
     internal bool everActivated;
     internal bool pendingWake;
 
+    // Places in the scene's lists of objects and of root objects.
+    internal int objectSlot = -1;
+    internal int rootSlot = -1;
+
     public GameObject(string name = "GameObject") : this(GameRuntime.Current, name) { }
 
     public GameObject(GameRuntime runtime, string name = "GameObject")

@@ -9,6 +9,7 @@ public abstract class Object
     public string name = "";
 
     internal bool destroyed;
+    internal bool destroyQueued;
 
     /// <summary>True once the object has been destroyed (it then counts as absent).</summary>
     public bool IsDestroyed => destroyed;

@@ -9,18 +9,20 @@ namespace Hopbeat.Engine;
 public sealed class Scene
 {
     private readonly GameRuntime _runtime;
-    private readonly List<GameObject> _objects = new();
-    private readonly List<GameObject> _roots = new();
-    private readonly BehaviourList _fixed = new();
-    private readonly BehaviourList _update = new();
-    private readonly BehaviourList _late = new();
+    private readonly SlotList<GameObject> _objects = new(static go => ref go.objectSlot);
+    private readonly SlotList<GameObject> _roots = new(static go => ref go.rootSlot);
+    private readonly BehaviourList _fixed = new(static b => ref b.fixedSlot);
+    private readonly BehaviourList _update = new(static b => ref b.updateSlot);
+    private readonly BehaviourList _late = new(static b => ref b.lateSlot);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBuffer = new();
     private readonly List<Object> _destroyQueue = new();
-    private readonly List<(Object obj, double at)> _delayedDestroy = new();
+    private readonly PriorityQueue<Object, (double At, long Order)> _delayedDestroy = new();
+    private readonly List<Transform> _parentsToTidy = new();
     private readonly List<GameObject> _deferred = new();
+    private long _delayedOrder;
     private int _deferDepth;
-    private bool _objectsDirty;
+    private bool _destroying;
 
     internal Scene(GameRuntime runtime) => _runtime = runtime;
 
@@ -28,25 +30,17 @@ public sealed class Scene
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     /// <summary>Every live object, in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects
-    {
-        get
-        {
-            DropDestroyed();
-            return _objects;
-        }
-    }
+    public IReadOnlyList<GameObject> Objects => _objects;
 
-    // Destroyed objects leave the list at the end of the frame they went in, or a long run would keep every
-    // board it ever built.
-    private void DropDestroyed()
-    {
-        if (!_objectsDirty) return;
-        _objects.RemoveAll(static o => o.destroyed);
-        _objectsDirty = false;
-    }
+    /// <summary>How many objects the scene holds: a destroyed object leaves it at the end of its frame.</summary>
+    public int ObjectCount => _objects.Members;
 
     public int UpdateCount => _update.Count;
+
+    /// <summary>Behaviours visited by the physics step and by the end of the frame.</summary>
+    public int FixedUpdateCount => _fixed.Count;
+
+    public int LateUpdateCount => _late.Count;
 
     internal void Register(GameObject go)
     {
@@ -114,7 +108,7 @@ public sealed class Scene
 
     internal void ParentChanged(GameObject go, bool isRoot)
     {
-        if (isRoot) { if (!_roots.Contains(go)) _roots.Add(go); }
+        if (isRoot && !go.destroyed) _roots.Add(go);
         else _roots.Remove(go);
     }
 
@@ -204,31 +198,31 @@ public sealed class Scene
 
     internal void RunFixedUpdate()
     {
-        var list = _fixed.Begin();
-        for (int i = 0; i < list.Count; i++)
+        int places = _fixed.Begin();
+        for (int i = 0; i < places; i++)
         {
-            var b = list[i];
-            if (b.active && b.started) b.CallFixedUpdate();
+            var b = _fixed.At(i);
+            if (b is not null && b.active && b.started) b.CallFixedUpdate();
         }
     }
 
     internal void RunUpdate()
     {
-        var list = _update.Begin();
-        for (int i = 0; i < list.Count; i++)
+        int places = _update.Begin();
+        for (int i = 0; i < places; i++)
         {
-            var b = list[i];
-            if (b.active && b.started) b.CallUpdate();
+            var b = _update.At(i);
+            if (b is not null && b.active && b.started) b.CallUpdate();
         }
     }
 
     internal void RunLateUpdate()
     {
-        var list = _late.Begin();
-        for (int i = 0; i < list.Count; i++)
+        int places = _late.Begin();
+        for (int i = 0; i < places; i++)
         {
-            var b = list[i];
-            if (b.active && b.started) b.CallLateUpdate();
+            var b = _late.At(i);
+            if (b is not null && b.active && b.started) b.CallLateUpdate();
         }
     }
 
@@ -244,29 +238,62 @@ public sealed class Scene
 
     internal void Destroy(Object obj, float delay)
     {
-        if (delay > 0f) _delayedDestroy.Add((obj, _runtime.Time.timeAsDouble + delay));
-        else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (delay > 0f) _delayedDestroy.Enqueue(obj, (_runtime.Time.timeAsDouble + delay, _delayedOrder++));
+        else Queue(obj);
     }
 
-    /// <summary>Destroys what was asked for this frame and whatever delayed destruction has come due.</summary>
+    private void Queue(Object obj)
+    {
+        if (obj.destroyQueued || obj.destroyed) return;
+        obj.destroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>
+    /// Destroys what was asked for this frame and whatever delayed destruction has come due, then lets the
+    /// destroyed objects go: each leaves the scene's lists in O(1), and a parent that lost children has its
+    /// list of children tidied once, so taking down a board of any size is linear.
+    /// </summary>
     internal void ProcessDestroys()
     {
-        if (_delayedDestroy.Count > 0)
+        double now = _runtime.Time.timeAsDouble;
+        while (_delayedDestroy.TryPeek(out var due, out var when) && when.At <= now)
         {
-            double now = _runtime.Time.timeAsDouble;
-            for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+            _delayedDestroy.Dequeue();
+            Queue(due);
+        }
+        if (_destroyQueue.Count == 0) return;
+        _destroying = true;
+        try
+        {
+            // OnDestroy may ask for more destruction: it joins this same pass.
+            for (int i = 0; i < _destroyQueue.Count; i++)
             {
-                if (_delayedDestroy[i].at <= now)
-                {
-                    var o = _delayedDestroy[i].obj;
-                    _delayedDestroy.RemoveAt(i);
-                    if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);
-                }
+                var obj = _destroyQueue[i];
+                obj.destroyQueued = false;
+                DestroyNow(obj);
             }
         }
-        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
-        _destroyQueue.Clear();
-        DropDestroyed();
+        finally
+        {
+            _destroying = false;
+            _destroyQueue.Clear();
+            if (_destroyQueue.Capacity > 4096) _destroyQueue.Capacity = 256;
+            TidyParents();
+        }
+        _objects.CloseGapsIfMany();
+        _roots.CloseGapsIfMany();
+    }
+
+    private void TidyParents()
+    {
+        for (int i = 0; i < _parentsToTidy.Count; i++)
+        {
+            var parent = _parentsToTidy[i];
+            parent.tidyQueued = false;
+            parent.children.RemoveAll(static t => t.destroyed);
+        }
+        _parentsToTidy.Clear();
     }
 
     internal void DestroyNow(Object obj)
@@ -298,41 +325,48 @@ public sealed class Scene
         for (int i = children.Count - 1; i >= 0; i--) DestroyGameObject(children[i].gameObject, detach: false);
         for (int i = 0; i < comps.Count; i++) comps[i].destroyed = true;
         go.destroyed = true;
-        if (detach)
+        _objects.Remove(go);
+        _roots.Remove(go);
+        if (detach && go.transform.parent is { } parent)
         {
-            go.transform.parent?.children.Remove(go.transform);
-            _roots.Remove(go);
+            // In the end-of-frame pass many siblings may go at once: their parent is tidied once afterwards.
+            if (!_destroying) parent.children.Remove(go.transform);
+            else if (!parent.tidyQueued)
+            {
+                parent.tidyQueued = true;
+                _parentsToTidy.Add(parent);
+            }
         }
-        _objectsDirty = true;
     }
 
     public GameObject? Find(string name)
     {
-        foreach (var go in Objects)
-            if (!go.destroyed && go.name == name && go.activeInHierarchy) return go;
+        for (int i = 0; i < _objects.Length; i++)
+            if (_objects.At(i) is { destroyed: false } go && go.name == name && go.activeInHierarchy) return go;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in Objects)
-            if (!go.destroyed && go.tag == tag && go.activeInHierarchy) return go;
+        for (int i = 0; i < _objects.Length; i++)
+            if (_objects.At(i) is { destroyed: false } go && go.tag == tag && go.activeInHierarchy) return go;
         return null;
     }
 
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var go in Objects)
-            if (!go.destroyed && go.tag == tag && go.activeInHierarchy) list.Add(go);
+        for (int i = 0; i < _objects.Length; i++)
+            if (_objects.At(i) is { destroyed: false } go && go.tag == tag && go.activeInHierarchy) list.Add(go);
         return list;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var go in Objects)
+        for (int i = 0; i < _objects.Length; i++)
         {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            var go = _objects.At(i);
+            if (go is null || go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.Components)
             {
                 if (c is not T t || c.destroyed) continue;
@@ -346,9 +380,10 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var go in Objects)
+        for (int i = 0; i < _objects.Length; i++)
         {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            var go = _objects.At(i);
+            if (go is null || go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.Components)
             {
                 if (c is not T t || c.destroyed) continue;

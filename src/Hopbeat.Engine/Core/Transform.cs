@@ -14,6 +14,7 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     internal readonly List<Transform> children = new(0);
+    internal bool tidyQueued; // children destroyed this frame are dropped from the list at its end
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;

@@ -24,7 +24,9 @@ public sealed class CoroutineScheduler
         }
         var co = new Coroutine(owner, routine);
         Advance(co);
-        if (!co.IsDone) _added.Add(co);
+        if (co.IsDone) return co;
+        _added.Add(co);
+        (owner.coroutines ??= new List<Coroutine>(2)).Add(co);
         return co;
     }
 
@@ -32,15 +34,16 @@ public sealed class CoroutineScheduler
     {
         if (co.IsDone) return;
         co.IsDone = true;
+        co.owner.coroutines?.Remove(co); // a behaviour runs a handful at most
         _needsCompact = true;
     }
 
+    /// <summary>Stops the owner's sequences: the cost is theirs alone, so taking down a board of any size stays linear.</summary>
     internal void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < _running.Count; i++)
-            if (ReferenceEquals(_running[i].owner, owner)) Stop(_running[i]);
-        for (int i = 0; i < _added.Count; i++)
-            if (ReferenceEquals(_added[i].owner, owner)) Stop(_added[i]);
+        var mine = owner.coroutines;
+        if (mine is null) return;
+        for (int i = mine.Count - 1; i >= 0; i--) Stop(mine[i]);
     }
 
     /// <summary>Resumes sequences waiting for a physics step.</summary>

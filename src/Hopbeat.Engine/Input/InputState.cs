@@ -26,6 +26,12 @@ public sealed class InputState
 
     public Vector2 mousePosition { get; set; }
 
+    /// <summary>Wheel turns this frame: positive turns away from the player (scroll up), in notches.</summary>
+    public float mouseScrollDelta { get; set; }
+
+    /// <summary>Either shift key is held or went down this frame.</summary>
+    public bool shift => _held[(int)KeyCode.LeftShift] || _held[(int)KeyCode.RightShift] || _down[(int)KeyCode.LeftShift] || _down[(int)KeyCode.RightShift];
+
     public int touchCount => _touches.Count;
 
     public IReadOnlyList<Touch> touches => _touches;
@@ -66,6 +72,9 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => button == 0 && _mouseDown;
 
     public bool GetMouseButtonUp(int button) => button == 0 && _mouseUp;
+
+    /// <summary>A menu took this key press: the game below it does not see the key go down this frame.</summary>
+    internal void UseKey(KeyCode key) => _down[(int)key] = false;
 
     // --- writing (hosts and tests) ---
 
@@ -114,6 +123,7 @@ public sealed class InputState
         Array.Clear(_down);
         Array.Clear(_up);
         _mouseDown = _mouseUp = false;
+        mouseScrollDelta = 0f;
         _touches.Clear();
     }
 }

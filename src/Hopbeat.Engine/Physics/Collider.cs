@@ -27,6 +27,7 @@ public abstract class Collider : Behaviour, ISystemMember
     internal int queryMark;
     internal HashState hashState;
     internal CellRange cells;
+    internal int pairCount; // trigger pairs it is in, so one that is in none leaves the world without a search
 
     private bool _built;
     private int _builtVersion;

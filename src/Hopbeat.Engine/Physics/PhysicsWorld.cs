@@ -116,6 +116,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _dirty.Count; i++) FindTouches(_dirty[i]);
         _triggers.Collect(_step);
         _triggers.Deliver();
+        // The scratch lists let go of this step's colliders, so a collider destroyed now is not kept alive.
+        _candidates.Clear();
+        _dirty.Clear();
     }
 
     /// <summary>Re-places a collider whose shape changed, and marks it as moved in this step.</summary>

@@ -7,10 +7,11 @@ public sealed class ApplicationInfo
 
     internal ApplicationInfo(GameRuntime runtime) => _runtime = runtime;
 
-    /// <summary>The folder the game stores its files in; empty when the game cannot save.</summary>
+    /// <summary>The folder the game stores its files in; empty when there is none to read or write.</summary>
     public string persistentDataPath => _runtime.Options.PersistentDataPath ?? "";
 
-    public bool CanSave => !string.IsNullOrEmpty(_runtime.Options.PersistentDataPath);
+    /// <summary>Whether the stores may write: there is a data folder and it can be written.</summary>
+    public bool CanSave => !string.IsNullOrEmpty(_runtime.Options.PersistentDataPath) && !_runtime.Options.ReadOnlyData;
 
     public string version => _runtime.Options.Version;
 

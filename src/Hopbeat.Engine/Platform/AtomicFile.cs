@@ -35,7 +35,7 @@ public static class AtomicFile
         string full = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' has no folder", nameof(path));
         // Unique per write, so two writers of the same file never share a temp file.
-        string temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        string temp = Path.Combine(folder, $"{TempPrefix(full)}{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -53,7 +53,30 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves a damaged file out of the way as "&lt;name&gt;.bad-&lt;UTC yyyyMMdd-HHmmss&gt;" (with a counter
+    /// Deletes the temp files that writes of <paramref name="path"/> left behind when the process was killed
+    /// in the middle of one. Only safe while nothing is writing that file. Returns how many went.
+    /// </summary>
+    public static int RemoveLeftovers(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder)) return 0;
+        string prefix = TempPrefix(full);
+        int removed = 0;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                // Exactly ours: the prefix, 32 hex digits, ".tmp" (not a longer name's temp file).
+                if (Path.GetFileName(temp).Length == prefix.Length + 32 + 4 && TryDelete(temp)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    /// <summary>
+    /// Moves a damaged file (or whatever stands in its place) out of the way as "&lt;name&gt;.bad-&lt;UTC yyyyMMdd-HHmmss&gt;" (with a counter
     /// when that name is taken) and logs a warning naming the file and the reason, so the player's
     /// data can still be recovered by hand. Returns the new path, or null when the file could not be moved.
     /// </summary>
@@ -68,7 +91,9 @@ public static class AtomicFile
             string target = stem;
             for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
                 target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(full, target, overwrite: false);
+            // A folder (or a named pipe) standing where the file belongs is moved aside just the same.
+            if (Directory.Exists(full)) Directory.Move(full, target);
+            else File.Move(full, target, overwrite: false);
             Debug.LogWarning($"Storage :: {full} is damaged ({reason}); moved it aside to {target}");
             return target;
         }
@@ -79,9 +104,18 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static string TempPrefix(string fullPath) => $".{Path.GetFileName(fullPath)}.";
+
+    private static bool TryDelete(string path)
     {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -20,7 +20,10 @@ public static class DataFolder
         return string.IsNullOrEmpty(home) ? "" : Path.Combine(home, ".local", "share", appFolderName);
     }
 
-    /// <summary>Creates the folder if needed and proves it is writable by writing and deleting a probe file.</summary>
+    /// <summary>
+    /// Creates the folder if needed and proves it is writable by writing and deleting a probe file (and any probe an
+    /// earlier run left when it was killed).
+    /// </summary>
     public static bool TryPrepare(string path, out string? error)
     {
         if (string.IsNullOrWhiteSpace(path))
@@ -38,6 +41,8 @@ public static class DataFolder
                 s.Flush(flushToDisk: true);
             }
             File.Delete(probe);
+            // A run killed between these lines left its probe behind: it goes now.
+            foreach (var leftover in Directory.EnumerateFiles(path, ".probe-*.tmp")) File.Delete(leftover);
             error = null;
             return true;
         }
@@ -49,14 +54,22 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// <paramref name="path"/> (as <see cref="Resolve(string?, string)"/> found it) when the game can use it,
-    /// or null with the warning the host prints once when the game has to run without saving.
+    /// <paramref name="path"/> (as <see cref="Resolve(string?, string)"/> found it) and whether it can be written.
+    /// A folder that exists but cannot be written (a read-only folder or file system) is still returned, so the
+    /// game reads what is there; null when there is no folder to use. When the game has to run without saving,
+    /// <paramref name="warning"/> is the line the host logs once.
     /// </summary>
-    public static string? Prepare(string path, out string? warning)
+    public static string? Prepare(string path, out bool writable, out string? warning)
     {
-        if (TryPrepare(path, out var error))
+        writable = TryPrepare(path, out var error);
+        if (writable)
         {
             warning = null;
+            return path;
+        }
+        if (path.Length > 0 && Directory.Exists(path))
+        {
+            warning = $"data folder {path} can be read but not written ({error}); the game reads its files but saves nothing this run";
             return path;
         }
         warning = $"data folder {path} cannot be used ({error}); the game will run without saving";

@@ -6,12 +6,17 @@ namespace Hopbeat.Engine;
 /// The stored settings of one running game: keyed ints, floats and strings kept in one JSON file,
 /// "settings.json" in the data folder, as {"ints":{...},"floats":{...},"strings":{...}}.
 /// A key holds one type at a time; reading it as another type gives the default.
-/// The file is read on first use and written atomically by <see cref="Save"/> and when the game pauses,
-/// at most once per frame. Without a data folder the settings live in memory only.
+/// The file is read on first use and written atomically, at most once per frame: after every change
+/// (so a kill never takes a setting back), by <see cref="Save"/> and when the game pauses. A file that
+/// cannot be read is set aside with a warning and the settings start on their defaults. Without a data
+/// folder, or when the folder or the file cannot be written, the settings are read but live in memory.
 /// </summary>
 public sealed class PlayerPrefsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file larger than this is damaged, not read.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly GameRuntime _runtime;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -31,8 +36,8 @@ public sealed class PlayerPrefsStore
         _deferredSave = _ => RunDeferredSave();
     }
 
-    /// <summary>The settings file, or null when the game cannot save.</summary>
-    public string? FilePath => _runtime.Application.CanSave ? Path.Combine(_runtime.Application.persistentDataPath, FileName) : null;
+    /// <summary>The settings file, or null when the game has no data folder.</summary>
+    public string? FilePath => _runtime.Application.persistentDataPath is { Length: > 0 } folder ? Path.Combine(folder, FileName) : null;
 
     /// <summary>How many times the file has been written.</summary>
     internal int WriteCount { get; private set; }
@@ -44,7 +49,7 @@ public sealed class PlayerPrefsStore
         _strings.Remove(key);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
-        _dirty = true;
+        Changed();
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -60,7 +65,7 @@ public sealed class PlayerPrefsStore
         _strings.Remove(key);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
-        _dirty = true;
+        Changed();
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -77,7 +82,7 @@ public sealed class PlayerPrefsStore
         _floats.Remove(key);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
-        _dirty = true;
+        Changed();
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -96,7 +101,7 @@ public sealed class PlayerPrefsStore
     {
         Prepare(key);
         // Non-short-circuit: the key may only be in one of them, but all three must lose it.
-        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) _dirty = true;
+        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) Changed();
     }
 
     public void DeleteAll()
@@ -106,7 +111,7 @@ public sealed class PlayerPrefsStore
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
-        _dirty = true;
+        Changed();
     }
 
     /// <summary>
@@ -126,6 +131,15 @@ public sealed class PlayerPrefsStore
             return;
         }
         Write();
+    }
+
+    // A changed setting is written at the end of this frame (or of the next one, after a write in this one).
+    private void Changed()
+    {
+        _dirty = true;
+        if (_saveQueued || _memoryOnly || !_runtime.Application.CanSave) return;
+        _saveQueued = true;
+        _runtime.MainThread.Post(_deferredSave, null);
     }
 
     /// <summary>Writes changed settings now, whatever the frame; the game is closing.</summary>
@@ -151,21 +165,38 @@ public sealed class PlayerPrefsStore
         if (_loaded) return;
         _loaded = true;
         string? path = FilePath;
-        if (path is null || !File.Exists(path)) return;
-        try
+        if (path is null) return;
+        using var scope = _runtime.Enter();
+        bool canSave = _runtime.Application.CanSave;
+        if (canSave) AtomicFile.RemoveLeftovers(path);
+        var bytes = StoreFile.Read(path, MaxFileBytes, out var problem);
+        if (bytes is not null)
         {
-            Read(File.ReadAllBytes(path));
+            try
+            {
+                Read(bytes);
+            }
+            // JsonElement getters throw InvalidOperationException for a value of the wrong kind, a lone
+            // surrogate or bytes that are not UTF-8.
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+            {
+                problem = e.Message;
+            }
         }
-        // JsonElement getters throw InvalidOperationException for a value of the wrong kind.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        if (problem is not null)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            using var scope = _runtime.Enter();
-            Debug.LogWarning($"PlayerPrefs :: settings file {path} could not be read ({e.Message}), starting with defaults");
+            Debug.LogWarning($"PlayerPrefs :: settings file {path} could not be read ({problem}), starting with defaults");
             // A file we could neither read nor move stays as it is: this run keeps its settings in memory.
-            if (AtomicFile.SetAside(path, e.Message) is null) _memoryOnly = true;
+            if (!canSave || AtomicFile.SetAside(path, problem) is null) _memoryOnly = true;
+            return;
+        }
+        if (canSave && !StoreFile.CanReplace(path, out var locked))
+        {
+            _memoryOnly = true;
+            Debug.LogWarning($"PlayerPrefs :: settings file {path} can be read but not written ({locked}); changes are kept for this run only");
         }
     }
 
@@ -179,13 +210,17 @@ public sealed class PlayerPrefsStore
             switch (section.Name)
             {
                 case "ints":
-                    foreach (var p in Entries(section)) _ints[p.Name] = p.Value.GetInt32();
+                    foreach (var p in Entries(section)) _ints[p.Name] = ReadInt(p);
                     break;
                 case "floats":
                     foreach (var p in Entries(section)) _floats[p.Name] = ReadFloat(p);
                     break;
                 case "strings":
                     foreach (var p in Entries(section)) _strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"\"{p.Name}\" is not a string");
+                    break;
+                default:
+                    // A switch written by hand at the top ("StageMode": true) reads as an int; other strays are left alone.
+                    if (TopLevelInt(section) is { } value) _ints[section.Name] = value;
                     break;
             }
         }
@@ -196,6 +231,22 @@ public sealed class PlayerPrefsStore
         if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not a JSON object");
         return section.Value.EnumerateObject();
     }
+
+    private static int? TopLevelInt(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        JsonValueKind.Number when p.Value.TryGetInt32(out int n) => n,
+        _ => null,
+    };
+
+    // A switch edited by hand may be written true or false; it reads as 1 or 0.
+    private static int ReadInt(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        _ => p.Value.GetInt32(),
+    };
 
     // JSON has no NaN or infinity, so those are stored as the names .NET gives them.
     private static float ReadFloat(JsonProperty p) => p.Value.ValueKind switch
@@ -210,7 +261,7 @@ public sealed class PlayerPrefsStore
     private void Write()
     {
         string? path = FilePath;
-        if (path is null || _memoryOnly) return;
+        if (path is null || _memoryOnly || !_runtime.Application.CanSave) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

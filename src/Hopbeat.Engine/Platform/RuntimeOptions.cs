@@ -8,6 +8,12 @@ public sealed record RuntimeOptions
     /// <summary>The folder the game stores its files in; null when the game cannot save.</summary>
     public string? PersistentDataPath { get; init; }
 
+    /// <summary>
+    /// The data folder can be read but not written (a read-only folder or file system): the stores read
+    /// their files and keep this run's changes in memory.
+    /// </summary>
+    public bool ReadOnlyData { get; init; }
+
     public string Version { get; init; } = "0.1.0";
 
     public IAudioBackend? Audio { get; init; }

@@ -15,5 +15,5 @@ public sealed class Light : Behaviour, ISystemMember
 
     void ISystemMember.Joined(GameRuntime runtime) => RenderWorld.Of(runtime).lights.Add(this);
 
-    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Of(runtime).lights.Remove(this);
+    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Leave(RenderWorld.Of(runtime).lights, this);
 }

@@ -3,16 +3,17 @@ namespace Hopbeat.Engine;
 /// <summary>
 /// What one running game has to draw: the active, enabled renderers, cameras, lights, effects and
 /// 3D texts (components join while they are active and enabled), and the lighting environment.
-/// Hosts read it after each step; lists are in the order the components became active.
+/// Hosts read it after each step; lists are in the order the components became active. A component that
+/// leaves is let go at once (see <see cref="SlotList{T}"/>).
 /// </summary>
 public sealed class RenderWorld
 {
-    internal readonly List<Renderer> renderers = new();
-    internal readonly List<Camera> cameras = new();
-    internal readonly List<Light> lights = new();
-    internal readonly List<ParticleSystem> particleSystems = new();
-    internal readonly List<TrailRenderer> trails = new();
-    internal readonly List<TextMesh> texts = new();
+    internal readonly SlotList<Renderer> renderers = new(static c => ref c.systemSlot);
+    internal readonly SlotList<Camera> cameras = new(static c => ref c.systemSlot);
+    internal readonly SlotList<Light> lights = new(static c => ref c.systemSlot);
+    internal readonly SlotList<ParticleSystem> particleSystems = new(static c => ref c.systemSlot);
+    internal readonly SlotList<TrailRenderer> trails = new(static c => ref c.systemSlot);
+    internal readonly SlotList<TextMesh> texts = new(static c => ref c.systemSlot);
 
     private RenderWorld() { }
 
@@ -42,8 +43,8 @@ public sealed class RenderWorld
     {
         get
         {
-            for (int i = 0; i < cameras.Count; i++)
-                if (cameras[i].CompareTag("MainCamera")) return cameras[i];
+            for (int i = 0; i < cameras.Length; i++)
+                if (cameras.At(i) is { } camera && camera.CompareTag("MainCamera")) return camera;
             return null;
         }
     }
@@ -53,9 +54,16 @@ public sealed class RenderWorld
     {
         get
         {
-            for (int i = 0; i < lights.Count; i++)
-                if (lights[i].type == LightType.Directional) return lights[i];
+            for (int i = 0; i < lights.Length; i++)
+                if (lights.At(i) is { type: LightType.Directional } light) return light;
             return null;
         }
+    }
+
+    /// <summary>Takes a component off one of the lists; no walk of these lists runs during a step, so gaps may close here.</summary>
+    internal static void Leave<T>(SlotList<T> list, T member) where T : class
+    {
+        list.Remove(member);
+        list.CloseGapsIfMany();
     }
 }

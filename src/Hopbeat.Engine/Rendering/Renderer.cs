@@ -69,5 +69,5 @@ public abstract class Renderer : Behaviour, ISystemMember
 
     void ISystemMember.Joined(GameRuntime runtime) => RenderWorld.Of(runtime).renderers.Add(this);
 
-    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Of(runtime).renderers.Remove(this);
+    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Leave(RenderWorld.Of(runtime).renderers, this);
 }

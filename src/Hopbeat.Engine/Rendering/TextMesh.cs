@@ -20,5 +20,5 @@ public sealed class TextMesh : Behaviour, ISystemMember
 
     void ISystemMember.Joined(GameRuntime runtime) => RenderWorld.Of(runtime).texts.Add(this);
 
-    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Of(runtime).texts.Remove(this);
+    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Leave(RenderWorld.Of(runtime).texts, this);
 }

@@ -73,5 +73,5 @@ public sealed class TrailRenderer : Behaviour, ISystemMember
 
     void ISystemMember.Joined(GameRuntime runtime) => RenderWorld.Of(runtime).trails.Add(this);
 
-    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Of(runtime).trails.Remove(this);
+    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Leave(RenderWorld.Of(runtime).trails, this);
 }

@@ -33,7 +33,14 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var t = list[i];
-            if (!t.active || !t.isPlaying || t.sequenceParent is not null || t.updateType != type) continue;
+            if (!t.active || t.sequenceParent is not null) continue;
+            // A kept or paused tween of a destroyed object would hold it for ever: it ends here too.
+            if (t.target is Object { destroyed: true })
+            {
+                t.KillNow();
+                continue;
+            }
+            if (!t.isPlaying || t.updateType != type) continue;
             t.Advance(t.isIndependentUpdate ? unscaledDelta : scaledDelta);
         }
         if (_needsCompaction) Compact();

@@ -32,4 +32,16 @@ public class Button : Selectable, IPointerClickHandler
         if (!isActiveAndEnabled || !IsInteractable()) return;
         onClick.Invoke();
     }
+
+    /// <summary>A press from the keyboard: a press and release at once, then the click.</summary>
+    public override void OnSubmit() => Press();
+
+    /// <summary>Presses the button as a quick tap would: pointer down, pointer up, click. Only while interactable.</summary>
+    public void Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        onPointerDown.Invoke();
+        onPointerUp.Invoke();
+        onClick.Invoke();
+    }
 }

@@ -7,7 +7,8 @@ namespace Hopbeat.Engine;
 /// and scaled to the window the classic way ("scale with screen size"): the scale factor blends the
 /// width and height ratios in log space by <see cref="matchWidthOrHeight"/> (0.5 by default), so a
 /// window of the reference aspect shows exactly the reference layout and other aspects share the
-/// difference between width and height. Several canvases draw in <see cref="sortingOrder"/>, then
+/// difference between width and height. With <see cref="CanvasScaleMode.Expand"/> the smaller ratio
+/// wins instead, so the whole reference layout shows in any window. Several canvases draw in <see cref="sortingOrder"/>, then
 /// creation order; later ones are on top. A canvas inside another canvas's tree is an ordinary part
 /// of that tree.
 /// </summary>
@@ -22,11 +23,14 @@ public sealed class Canvas : Behaviour, ISystemMember
     private int _appliedWidth = -1, _appliedHeight = -1;
     private Vector2 _appliedReference;
     private float _appliedMatch;
+    private CanvasScaleMode _appliedMode;
 
     public Vector2 referenceResolution = DefaultReferenceResolution;
 
     /// <summary>0 scales by width, 1 by height, in between blends them in log space.</summary>
     public float matchWidthOrHeight = 0.5f;
+
+    public CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
 
     public int sortingOrder;
 
@@ -51,7 +55,13 @@ public sealed class Canvas : Behaviour, ISystemMember
 
     /// <summary>The scale factor of a canvas with this reference resolution and match in a window of this size.</summary>
     public static float ComputeScaleFactor(int screenWidth, int screenHeight, Vector2 referenceResolution, float matchWidthOrHeight)
+        => ComputeScaleFactor(screenWidth, screenHeight, referenceResolution, matchWidthOrHeight, CanvasScaleMode.MatchWidthOrHeight);
+
+    /// <summary>The scale factor of a canvas with these settings in a window of this size.</summary>
+    public static float ComputeScaleFactor(int screenWidth, int screenHeight, Vector2 referenceResolution, float matchWidthOrHeight, CanvasScaleMode mode)
     {
+        if (mode == CanvasScaleMode.Expand)
+            return MathF.Min(Math.Max(1, screenWidth) / MathF.Max(1f, referenceResolution.X), Math.Max(1, screenHeight) / MathF.Max(1f, referenceResolution.Y));
         float logW = MathF.Log2(Math.Max(1, screenWidth) / MathF.Max(1f, referenceResolution.X));
         float logH = MathF.Log2(Math.Max(1, screenHeight) / MathF.Max(1f, referenceResolution.Y));
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
@@ -66,12 +76,13 @@ public sealed class Canvas : Behaviour, ISystemMember
     {
         var input = gameObject.Runtime.Input;
         int w = Math.Max(1, input.screenWidth), h = Math.Max(1, input.screenHeight);
-        if (w == _appliedWidth && h == _appliedHeight && referenceResolution == _appliedReference && matchWidthOrHeight == _appliedMatch) return;
+        if (w == _appliedWidth && h == _appliedHeight && referenceResolution == _appliedReference && matchWidthOrHeight == _appliedMatch && scaleMode == _appliedMode) return;
         _appliedWidth = w;
         _appliedHeight = h;
         _appliedReference = referenceResolution;
         _appliedMatch = matchWidthOrHeight;
-        float s = ComputeScaleFactor(w, h, referenceResolution, matchWidthOrHeight);
+        _appliedMode = scaleMode;
+        float s = ComputeScaleFactor(w, h, referenceResolution, matchWidthOrHeight, scaleMode);
         _scaleFactor = s;
         rectTransform.SetRoot(new Vector2(w / s, h / s), new Vector3(w * 0.5f, h * 0.5f, 0f), s);
     }

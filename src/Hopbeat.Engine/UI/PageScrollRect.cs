@@ -8,7 +8,7 @@ namespace Hopbeat.Engine;
 /// To take drags that start on empty parts of a page, give the viewport a (transparent) image.
 /// <see cref="CurrentPage"/> and <see cref="OnPageChanged"/> change as soon as the page to settle on is known.
 /// </summary>
-public sealed class PageScrollRect : Behaviour, ILayoutController, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class PageScrollRect : Behaviour, ILayoutController, IBeginDragHandler, IDragHandler, IEndDragHandler, IUiClipper
 {
     private RectTransform? _rectTransform;
     private float _position; // in pages: 0 shows the first page, 1 the second
@@ -180,5 +180,5 @@ public sealed class PageScrollRect : Behaviour, ILayoutController, IBeginDragHan
     private static bool IsPage(Transform t) => t.gameObject.activeSelf && t.gameObject.GetComponent<RectTransform>() is not null;
 
     /// <summary>The viewport on screen, which everything below it is clipped to.</summary>
-    internal Rect ClipRect(int screenHeight) => rectTransform.ScreenBounds(rectTransform.rect, screenHeight);
+    Rect IUiClipper.ClipRect(int screenHeight) => rectTransform.ScreenBounds(rectTransform.rect, screenHeight);
 }

@@ -31,6 +31,9 @@ public sealed class PointerEventData
 
     public bool dragging { get; internal set; }
 
+    /// <summary>Wheel notches this frame (mouse only): positive scrolls up.</summary>
+    public float scrollDelta { get; internal set; }
+
     /// <summary>False once the press can no longer become a click (a drag took it over).</summary>
     public bool eligibleForClick { get; internal set; }
 

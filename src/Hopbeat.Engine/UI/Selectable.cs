@@ -1,8 +1,10 @@
 namespace Hopbeat.Engine;
 
 /// <summary>
-/// A control the player presses. While pressed its target graphic is tinted darker; when not
-/// <see cref="interactable"/> it is tinted grey and ignores presses.
+/// A control the player presses. While the mouse is over it its target graphic is tinted a little
+/// darker, while pressed darker still; when not <see cref="interactable"/> it is tinted grey and ignores
+/// presses. Inside a <see cref="FocusGroup"/> it can also be reached with the keyboard and pressed with
+/// Enter or Space (<see cref="OnSubmit"/>).
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -11,6 +13,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private RectTransform? _rectTransform;
     private bool _interactable = true;
     private bool _pressed;
+    private bool _hovered;
     private Graphic? _targetGraphic;
 
     /// <summary>The graphic tinted on press; defaults to the graphic on the same object.</summary>
@@ -28,6 +31,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Transition transition = Transition.ColorTint;
 
     public Color normalColor = Color.white;
+    public Color highlightedColor = new(0.93f, 0.93f, 0.93f, 1f);
     public Color pressedColor = new(0.784f, 0.784f, 0.784f, 1f);
     public Color disabledColor = new(0.784f, 0.784f, 0.784f, 0.5f);
 
@@ -47,6 +51,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>True while a pointer holds the control down.</summary>
     public bool isPressed => _pressed;
+
+    /// <summary>True while the mouse is over the control.</summary>
+    public bool isHovered
+    {
+        get => _hovered;
+        internal set
+        {
+            if (_hovered == value) return;
+            _hovered = value;
+            ApplyTint();
+        }
+    }
 
     /// <summary>Interactable itself and not inside a canvas group that blocks interaction.</summary>
     public bool IsInteractable()
@@ -71,6 +87,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     protected override void OnDisable()
     {
         _pressed = false;
+        _hovered = false;
         ApplyTint();
     }
 
@@ -79,7 +96,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (!IsInteractable()) return;
         _pressed = true;
         ApplyTint();
+        // A control pressed with the pointer takes the keyboard focus of its group too.
+        Runtime.Ui.Focus.Pressed(this);
     }
+
+    /// <summary>The keyboard's press (Enter or Space while focused, or a shortcut key). Does nothing here.</summary>
+    public virtual void OnSubmit() { }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
@@ -92,6 +114,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         var g = _targetGraphic;
         if (g is null || transition != Transition.ColorTint) return;
-        g.tint = !IsInteractable() ? disabledColor : _pressed ? pressedColor : normalColor;
+        g.tint = !IsInteractable() ? disabledColor : _pressed ? pressedColor : _hovered ? highlightedColor : normalColor;
     }
 }

@@ -68,6 +68,13 @@ public class Toggle : Selectable, IPointerClickHandler
         isOn = !isOn;
     }
 
+    /// <summary>Enter or Space flips a focused toggle, as a click does.</summary>
+    public override void OnSubmit()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        isOn = !isOn;
+    }
+
     internal void Set(bool value, bool notify)
     {
         if (_isOn == value) return;

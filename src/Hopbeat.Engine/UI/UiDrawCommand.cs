@@ -8,6 +8,8 @@ public enum UiDrawKind
     Image,
     /// <summary>A line of text (may hold line breaks) laid out in the rectangle.</summary>
     Text,
+    /// <summary>The keyboard focus ring: a rounded outline <see cref="UiDrawCommand.LineWidth"/> wide, running outward from the rectangle.</summary>
+    FocusRing,
 }
 
 /// <summary>
@@ -69,6 +71,9 @@ public readonly record struct UiDrawCommand
 
     /// <summary>Line height as a multiple of the font's normal line (1 normal).</summary>
     public float LineSpacing { get; init; }
+
+    /// <summary>For the focus ring: its line width in pixels.</summary>
+    public float LineWidth { get; init; }
 
     /// <summary>Clip rectangle in pixels (x, y, w, h); zero size means no clipping.</summary>
     public Vector4 Clip { get; init; }

@@ -6,7 +6,7 @@ namespace Hopbeat.Engine;
 /// The UI of one game: its canvases, pointer routing and draw list.
 /// At the start of every frame it lays the canvases out, finds the top-most graphic under each
 /// pointer, records which pointers are over a control (<see cref="InputState.IsPointerOverUI"/>)
-/// and sends the pointer events. Touches and the mouse are separate pointers (finger ids, and -1
+/// and sends the pointer events, then hands the keys to the top <see cref="FocusGroup"/>. Touches and the mouse are separate pointers (finger ids, and -1
 /// for the mouse), except that a finger-0 touch at the mouse position while the mouse button is in
 /// use is the mouse seen twice (the desktop reports a click both ways): it is routed once, as the
 /// mouse, and both ids count as over the UI.
@@ -17,8 +17,18 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly UiWalk.Output _walk = new();
     private readonly PointerRouter _router = new();
+    private readonly PointerEventData _wheel = new(-1);
+    private Selectable? _hovered;
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
+
+    internal UiFocus Focus { get; } = new();
+
+    /// <summary>The focus group that takes keys now (the one enabled last), or null.</summary>
+    public FocusGroup? TopFocusGroup => Focus.Top;
+
+    /// <summary>How much the focus ring breathes in and out, in canvas units.</summary>
+    public float RingPulse { get; set; } = 4f;
 
     /// <summary>Window pixels per canvas unit for a canvas with the default settings at the current window size.</summary>
     public float ScaleFactor => Canvas.ComputeScaleFactor(_runtime.Input.screenWidth, _runtime.Input.screenHeight, Canvas.DefaultReferenceResolution, 0.5f);
@@ -76,6 +86,25 @@ public sealed class UiSystem
             if (touchIsMouse) input.pointersOverUi.Add(0);
         }
         _router.Process(-1, mouse, mouseHit, mouseDown, mouseUp, false);
+        Hover(mouseHit);
+        if (input.mouseScrollDelta != 0f && UiEvents.FindHandler<IScrollHandler>(mouseHit) is { } scroller)
+        {
+            _wheel.position = mouse;
+            _wheel.scrollDelta = input.mouseScrollDelta;
+            UiEvents.Execute<IScrollHandler>(scroller, _wheel, static (h, e) => h.OnScroll(e));
+        }
+        Focus.ProcessKeys(input);
+    }
+
+    // The control under the mouse is tinted as hovered.
+    private void Hover(GameObject? hit)
+    {
+        Selectable? now = null;
+        for (var t = hit?.transform; t is not null && now is null; t = t.parent) now = t.gameObject.GetComponent<Selectable>();
+        if (ReferenceEquals(now, _hovered)) return;
+        if (_hovered is not null && !_hovered.destroyed) _hovered.isHovered = false;
+        _hovered = now;
+        if (now is not null) now.isHovered = true;
     }
 
     /// <summary>
@@ -101,6 +130,14 @@ public sealed class UiSystem
         _walk.raycastTargets.Clear();
         _walk.draw = draw;
         _walk.screenHeight = _runtime.Input.screenHeight;
+        _walk.ringTarget = null;
+        if (draw is not null && Focus.RingTarget(out var group) is { } focused)
+        {
+            _walk.ringTarget = focused.rectTransform;
+            _walk.ringGroup = group;
+            float since = _runtime.Time.unscaledTime - group!.focusedAt;
+            _walk.ringPulse = RingPulse * 0.5f * (1f - MathF.Cos(since * MathF.Tau * 0.8f));
+        }
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];

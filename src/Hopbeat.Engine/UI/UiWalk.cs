@@ -13,6 +13,11 @@ internal static class UiWalk
         public readonly List<UiRaycastTarget> raycastTargets = new(64);
         public List<UiDrawCommand>? draw;
         public int screenHeight;
+
+        // The focused control the ring goes around, drawn over it and its children, inside its clip.
+        public RectTransform? ringTarget;
+        public FocusGroup? ringGroup;
+        public float ringPulse;
     }
 
     private readonly record struct Inherited(float Alpha, bool Interactable, bool BlocksRaycasts, bool HasClip, Rect Clip);
@@ -42,9 +47,9 @@ internal static class UiWalk
                     BlocksRaycasts = state.BlocksRaycasts && g.blocksRaycasts,
                 };
             if (c is ILayoutController layout) layout.SetLayout();
-            if (output is not null && c is PageScrollRect pager)
+            if (output is not null && c is IUiClipper clipper)
             {
-                var viewport = pager.ClipRect(output.screenHeight);
+                var viewport = clipper.ClipRect(output.screenHeight);
                 state = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
             }
         }
@@ -69,5 +74,28 @@ internal static class UiWalk
             var childRect = child.GetComponent<RectTransform>();
             if (childRect is not null) Node(childRect, state, output);
         }
+
+        if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, state, output);
+    }
+
+    private static void Ring(RectTransform rt, Inherited state, Output output)
+    {
+        var group = output.ringGroup!;
+        var context = new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip);
+        var colour = group.ringColor.WithAlpha(group.ringColor.a * state.Alpha);
+        if (colour.a <= 0f || !UiPlacement.TryPlace(rt, rt.rect, context, out var p)) return;
+        float gap = (group.ringGap + output.ringPulse) * p.Scale;
+        float radius = rt.gameObject.GetComponent<Image>() is { } image ? image.cornerRadius * p.Scale : 0f;
+        output.draw!.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.FocusRing,
+            Position = p.Position - new System.Numerics.Vector2(gap),
+            Size = p.Size + new System.Numerics.Vector2(2f * gap),
+            Color = colour,
+            FillAmount = 1f,
+            CornerRadius = radius + gap,
+            LineWidth = group.ringWidth * p.Scale,
+            Clip = context.ClipVector,
+        });
     }
 }

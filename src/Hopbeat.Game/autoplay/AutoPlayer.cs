@@ -3,13 +3,12 @@ using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Levels;
 using Hopbeat.Game.Player;
-using Hopbeat.Game.Scenes;
 
 namespace Hopbeat.Game.Autoplay;
 
 /// <summary>
 /// Plays the game the way a person at the keyboard would. Before each frame it looks at the screen and the board
-/// and presses keys into the input: Space on the home screen, Enter on the clear panel, and Left or Right along the
+/// and presses keys into the input: the menus' keys (<see cref="MenuDriver"/>), and Left or Right along the
 /// shortest route to the goal, each at the moment its plan in time says, so that it stands on no tile while a
 /// laser, spike or hammer reaching it acts. It never moves anything itself. It plans the route once per board and
 /// again when the board surprises it; it plans the moments when it lands at the start of a stretch of plain hops,
@@ -30,10 +29,10 @@ public sealed class AutoPlayer
     private const double Early = 1e-6;
 
     private readonly HopPlanner planner = new();
+    private readonly MenuDriver menus = new();
 
     private GameRuntime? runtime;
     private GameManager? game;
-    private PlainScreens? screens;
     private PlayerMove? player;
     private TileGenerate? board;
     private int lookAgain;
@@ -83,23 +82,17 @@ public sealed class AutoPlayer
         using var _ = rt.Enter();
         if (!FindScene(rt)) return;
         var input = rt.Input;
-        if (!game!.IsGamePlay)
+        // Giving up is going home, as a player would: through the pause popup. Once home, the next start is a new attempt.
+        if (IsStuck && !game!.IsGamePlay && !menus.Paused) IsStuck = false;
+        if (menus.Drive(input, game!.IsGamePlay, leave: IsStuck))
         {
             playing = false;
             awaitingHop = false;
             readyFrames = 0;
-            if (IsShown(screens!.clear?.transition)) input.TapKey(KeyCode.Return);
-            else if (IsShown(screens.home?.transition)) input.TapKey(KeyCode.Space);
             return;
         }
         double now = Time.timeAsDouble;
         if (!playing) StartAttempt(now);
-        if (IsStuck)
-        {
-            // Giving up is going home, as a player would.
-            input.TapKey(KeyCode.Escape);
-            return;
-        }
         if (now - attemptStart > StuckAfterSeconds)
         {
             GiveUp(now);
@@ -267,8 +260,6 @@ public sealed class AutoPlayer
 
     private static bool Landed(Tween? movement) => movement is null || !movement.IsActive() || movement.IsComplete();
 
-    private static bool IsShown(PanelTransition? panel) => panel is not null && panel && panel.IsShown;
-
     /// <summary>Finds the game's parts once (and again after they are replaced); false while the scene has none.</summary>
     private bool FindScene(GameRuntime rt)
     {
@@ -279,13 +270,12 @@ public sealed class AutoPlayer
             model = null;
             route = null;
         }
-        if (game && screens && player && board) return true;
+        if (game && player && board && menus.Find()) return true;
         if (lookAgain-- > 0) return false;
         lookAgain = LookAgainFrames;
         game = Hopbeat.Engine.Object.FindObjectOfType<GameManager>(true);
-        screens = Hopbeat.Engine.Object.FindObjectOfType<PlainScreens>(true);
         board = Hopbeat.Engine.Object.FindObjectOfType<TileGenerate>(true);
         player = game?.playerMove;
-        return game && screens && player && board;
+        return game && player && board && menus.Find();
     }
 }

@@ -76,9 +76,6 @@ public sealed class TileAnimation : Behaviour
 
     private void ChangeIsHammer() => IsHammerAni = true;
 
-    // The kept press would outlive the tile, and every board would leave its presses behind in the tween list.
-    protected override void OnDestroy() => press.Kill();
-
     private void Rise()
     {
         gameObject.SetActive(true);

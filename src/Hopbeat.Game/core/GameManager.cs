@@ -1,7 +1,9 @@
 using System.Collections;
 using Hopbeat.Engine;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
+using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
 
 namespace Hopbeat.Game.Core;
@@ -13,17 +15,18 @@ namespace Hopbeat.Game.Core;
 /// <see cref="IsGamePlay"/> is the flag the beat clock watches.
 /// Trace: "level_start" when play starts on a board (fields "total_game_count", from 1, and
 /// "world", "pack", "level", the 0-based indices the stage progression holds) and "clear".
+/// Losing the window's focus during play pauses the game (the pause popup).
 /// </summary>
 public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
 {
-    /// <summary>After a failure, the flash starts this late...</summary>
+    /// <summary>After a failure, the flash starts this late; the level is rebuilt once the flash lets it.</summary>
     public const float FailPopupDelay = 0.25f;
 
-    /// <summary>...and the level is rebuilt when it has run this long.</summary>
-    public const float FailFlashTime = 0.3f;
+    /// <summary>The stored setting that makes the home screen the level-select list (1 on, 0 or missing off).</summary>
+    public const string StageModeKey = "StageMode";
 
     private static readonly WaitForSeconds UntilFailPopup = new(FailPopupDelay);
-    private static readonly WaitForSeconds UntilFailDismissed = new(FailFlashTime);
+    private WaitUntil? untilFailDismissed;
 
     /// <summary>A level is being played; beats run only while it is true.</summary>
     public bool IsGamePlay;
@@ -50,12 +53,14 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public IUIButtonController? uIButtonController;
     public TutorialManager? tutorial;
     public FeverManager? feverManager;
-    // Still to come, each wired here when it lands: bonus stage, coins, skins, tails and the tail popup,
-    // analytics, adverts and the mini-game.
+    public CoinManager? coinManager;
+    // Still to come, each wired here when it lands: bonus stage, skins, tails and the tail popup,
+    // analytics, adverts and the mini-game. Their buttons' events (rewards, lost skin) are bound here with them.
 
     private Coroutine? retry;
 
-    private string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
+    /// <summary>The home screen: the level-select list ("StageMode") or the relay screen ("RelayMode").</summary>
+    public string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
 
     // The creation step replaces the base one: the flow controller is found by the first read of Instance.
     protected override void Awake()
@@ -79,11 +84,24 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (uIButtonController is not null)
         {
             uIButtonController.GameStart += GameStart;
+            if (coinManager is not null) uIButtonController.NextGameStart += coinManager.InitCoinText;
+            // Adverts: the advert controller's interstitial starts the next stage here once adverts exist.
+            uIButtonController.NextGameStart += NextStageAfterNext;
+            if (screenManger is not null) uIButtonController.Back += screenManger.Show;
+            if (popupManager is not null)
+            {
+                uIButtonController.GoTailbox += popupManager.ShowPopup;
+                uIButtonController.Setting += popupManager.SettingPopup;
+                uIButtonController.EXIT += popupManager.OffPopup;
+                uIButtonController.Pause += popupManager.ShowPopup;
+            }
             uIButtonController.Buy += NextStage;
             uIButtonController.Home += GoHome;
-            // Coins, adverts, skins, tails, settings and the back button bind here as their buttons land.
+            uIButtonController.Restart += RestartLevel;
         }
         if (bpmManager is not null) bpmManager.IsGamePlay = PlayFlag;
+        var popups = popupManager;
+        untilFailDismissed = new WaitUntil(() => popups is null || popups.Fail);
     }
 
     protected override void Start()
@@ -91,6 +109,12 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         Application.targetFrameRate = 60;
         screenManger?.Show(HomeScreenId);
         // Tails: the tail reward button and the tail popup are brought up to date here once tails exist.
+    }
+
+    // A window that loses its focus mid-play pauses; the player resumes when back.
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause && IsGamePlay) popupManager?.ShowPopup("PausePopup");
     }
 
     // While the character can move, fever 3 drains. Mini-game: not while it runs, once it exists.
@@ -119,7 +143,10 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         TraceLevelStart();
     }
 
-    /// <summary>Starts play on a level chosen from the level-select list.</summary>
+    /// <summary>
+    /// Starts play on a level chosen from the level-select list, on a board built for it. The in-play screen
+    /// shows as for any level, so the chosen level can be paused and left.
+    /// </summary>
     public void GameStart(int WorldNum, int StageNum, int LevelNum)
     {
         // A reset hides the character, and a hidden character's drop would never start.
@@ -127,7 +154,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         IsGamePlay = true;
         playerMove?.SetableMove(true);
         stageManager?.StageStart(WorldNum, StageNum, LevelNum);
-        screenManger?.Off();
+        screenManger?.Show("GameScreen");
         if (playerMove is not null) playerMove.StartCoroutine(playerMove.StartMove());
         TraceLevelStart();
     }
@@ -136,8 +163,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public void StageClear()
     {
         if (GameTrace.IsOn) GameTrace.Emit("clear");
-        // Bonus stage and mini-game: those levels leave the character and camera to the mini-game,
-        // and only ordinary levels credit the 50 coins, once they exist.
+        // Bonus stage and mini-game: once they exist, their levels skip these three, leaving the
+        // character and camera to the mini-game; only ordinary levels credit the 50 coins.
+        coinManager?.CoinUp(50, 0);
         playerMove?.Clear();
         cameraController?.Clear();
         // Analytics: the clear and the command log are reported here once analytics exists.
@@ -147,7 +175,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         // Skins: the skin gauge fills here once skins exist.
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
-        // Buttons: the back button is switched off here once it exists.
+        // A cleared level is written at once: on a desktop a kill comes without a pause.
+        if (SaveManager.Exists()) SaveManager.Instance!.Save();
+        uIButtonController?.BackBtnDeActive();
     }
 
     /// <summary>The run failed: stop the character, play the death effect and start the retry.</summary>
@@ -166,13 +196,12 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         feverManager?.Reset();
     }
 
-    /// <summary>After a failure: the flash, then the same level rebuilt and play resumed.</summary>
+    /// <summary>After a failure: the flash, then, once the flash lets it, the same level rebuilt and play resumed.</summary>
     public IEnumerator ReStart()
     {
         yield return UntilFailPopup;
         popupManager?.StageFail();
-        // Popups: until the failure popup can be dismissed, the flash's own length stands for the dismissal.
-        yield return UntilFailDismissed;
+        yield return untilFailDismissed;
         retry = null;
         ReSet();
         stageManager?.ReStart();
@@ -189,8 +218,19 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         bpmManager?.Reset();
         playerEffectManager?.Reset();
         stageManager?.ReSet();
-        // Coins and buttons: the coin counter resets and the back button comes back here once they exist.
+        coinManager?.ReSet();
+        uIButtonController?.BackBtnActive();
         state?.ReSet();
+    }
+
+    /// <summary>Plays the current level again from its start (the pause popup's restart).</summary>
+    public void RestartLevel()
+    {
+        StopRetry();
+        IsGamePlay = false;
+        ReSet();
+        stageManager?.ReStart();
+        GameStart();
     }
 
     /// <summary>Leaves play for the home screen, with a fresh board of the current level behind it.</summary>
@@ -215,7 +255,17 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         stageManager?.NextStage();
     }
 
+    /// <summary>Flips the level-select switch and stores it; the home screen follows the next time it is shown.</summary>
+    public void StageModeOnOff()
+    {
+        IsStageMode = !IsStageMode;
+        PlayerPrefs.SetInt(StageModeKey, IsStageMode ? 1 : 0);
+        PlayerPrefs.Save();
+    }
+
     private bool PlayFlag() => IsGamePlay;
+
+    private void NextStageAfterNext(string next) => NextStage();
 
     // A retry still waiting would start play again behind the screen the player went to.
     private void StopRetry()

@@ -1,14 +1,25 @@
 namespace Hopbeat.Game.Core;
 
-/// <summary>The popups the play loop opens: the clear panel and the failure flash.</summary>
+/// <summary>The popups the play loop opens and closes, switched by id ("ResultPopup", "SettingPopup", "TailBox", "PausePopup").</summary>
 public interface IPopupManager
 {
-    /// <summary>Opens the clear panel (shortly after the clear, so the goal can finish its show).</summary>
+    /// <summary>The failure flash has run long enough for the game to restart.</summary>
+    bool Fail { get; }
+
+    /// <summary>Shows every popup of that id over whatever is showing; an unknown id changes nothing.</summary>
+    void ShowPopup(string PopupId);
+
+    /// <summary>Closes the popup shown last.</summary>
+    void OffPopup();
+
+    void SettingPopup();
+
+    /// <summary>Opens the result popup a second after the clear, so the goal's blast can be seen.</summary>
     void ClearPopup();
 
-    /// <summary>Shows that the run failed.</summary>
+    /// <summary>The failure flash.</summary>
     void StageFail();
 
-    /// <summary>Closes every popup at once.</summary>
+    /// <summary>Resets the popup shown last.</summary>
     void ReSet();
 }

@@ -13,7 +13,13 @@ namespace Hopbeat.Game.Core;
 /// </summary>
 public sealed class StageManager : Behaviour, ISaveable
 {
+    /// <summary>The most levels a save may count; a larger count is a damaged save, and one more clear must not overflow.</summary>
+    public const int MaxTotalGameCount = 999_999_999;
+
     private static readonly List<Transform> NoTiles = new();
+
+    // The level chosen from the level-select list, played (and retried) as it is until the next stage.
+    private LevelData? chosenLevel;
 
     // Progress, kept in the "Stage" block of the save file.
     public int StageNum;
@@ -45,8 +51,11 @@ public sealed class StageManager : Behaviour, ISaveable
 
     public List<WorldInfo> WorldInfos => worldInfos;
 
-    /// <summary>Index of the level within its pack; ordinary play always uses the first.</summary>
-    public int LevelNum { get; }
+    /// <summary>
+    /// Index of the level within its pack. Ordinary play always uses the first; a level chosen from the
+    /// level-select list keeps its index until the next stage, so a retry plays the same level.
+    /// </summary>
+    public int LevelNum { get; private set; }
 
     public bool IsBonusStage { get; private set; }
 
@@ -73,7 +82,7 @@ public sealed class StageManager : Behaviour, ISaveable
         StageNum = block.ReadInt("StageNum");
         WorldNum = block.ReadInt("WorldNum");
         AllClear = block.ReadBool("AllClear");
-        TotalGameCount = block.ReadInt("TotalGameCount");
+        TotalGameCount = block.ReadInt("TotalGameCount", 1, MaxTotalGameCount);
     }
 
     protected override void Start()
@@ -88,24 +97,30 @@ public sealed class StageManager : Behaviour, ISaveable
     /// <summary>Builds the board of the current level and prepares the bonus stage.</summary>
     public void StageStart()
     {
+        chosenLevel = null;
         ActiveWorldInfo = worldInfos[WorldNum];
         var level = ActiveWorldInfo.PackInfos[StageNum].LevelDatas[LevelNum];
         IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
-        bool isMiniGame = TotalGameCount % 5 == 2;
         if (IsBonusStage)
         {
             level = ActiveWorldInfo.PackInfos[4].LevelDatas[LevelNum];
             ratingManager?.RatingOn();
         }
+        Build(level);
+    }
+
+    private void Build(LevelData level)
+    {
+        bool isMiniGame = TotalGameCount % 5 == 2;
         tileGenerate?.Generate(level, TotalGameCount, IsBonusStage, isMiniGame);
         FeverStart?.Invoke(TotalGameCount > 5);
-        StageMaxNum = ActiveWorldInfo.PackInfos.Count - 1;
+        StageMaxNum = ActiveWorldInfo!.PackInfos.Count - 1;
         IsBonusStage = bonusStage?.StartBonus(tileGenerate?.Bonustiles ?? NoTiles) ?? false;
     }
 
     /// <summary>
-    /// The level-select entry: moves to the chosen world and pack and writes the caption. No board is
-    /// built here. An index outside the catalogue changes nothing.
+    /// The level-select entry: moves to the chosen world and pack, builds the chosen level's board (the level
+    /// itself, never the bonus pack's) and writes the caption. An index outside the catalogue changes nothing.
     /// </summary>
     public void StageStart(int WorldNum, int StageNum, int LevelNum)
     {
@@ -118,9 +133,11 @@ public sealed class StageManager : Behaviour, ISaveable
         }
         this.WorldNum = WorldNum;
         this.StageNum = StageNum;
+        this.LevelNum = LevelNum;
         ActiveWorldInfo = worldInfos[WorldNum];
-        StageMaxNum = ActiveWorldInfo.PackInfos.Count - 1;
-        IsBonusStage = bonusStage?.StartBonus(tileGenerate?.Bonustiles ?? NoTiles) ?? false;
+        IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
+        chosenLevel = ActiveWorldInfo.PackInfos[StageNum].LevelDatas[LevelNum];
+        Build(chosenLevel);
         WriteCaption();
     }
 
@@ -128,7 +145,7 @@ public sealed class StageManager : Behaviour, ISaveable
     public void StageClear()
     {
         clearEffectManager?.Clear();
-        TotalGameCount += 1;
+        if (TotalGameCount < MaxTotalGameCount) TotalGameCount += 1;
         if (!AllClear)
         {
             if (WorldNum != WorldMaxCount)
@@ -154,13 +171,23 @@ public sealed class StageManager : Behaviour, ISaveable
     /// <summary>Refreshes the progress bar, starts the next level and rewrites the caption.</summary>
     public void NextStage()
     {
+        LevelNum = 0;
         stageBar?.PlayFillBar(TotalGameCount);
         StageStart();
         WriteCaption();
     }
 
-    /// <summary>Starts the current level again.</summary>
-    public void ReStart() => StageStart();
+    /// <summary>Starts the current level again; a level chosen from the list is built again as it was chosen.</summary>
+    public void ReStart()
+    {
+        if (chosenLevel is null)
+        {
+            StageStart();
+            return;
+        }
+        IsBonusStage = bonusStage?.BonusStageCheck() ?? false;
+        Build(chosenLevel);
+    }
 
     /// <summary>Removes the board.</summary>
     public void ReSet() => tileGenerate?.ReSet();
@@ -175,6 +202,7 @@ public sealed class StageManager : Behaviour, ISaveable
     /// <summary>Developer reset: back to the first level of the first world.</summary>
     public void TestReset()
     {
+        LevelNum = 0;
         StageNum = 0;
         WorldNum = 0;
         TotalGameCount = 1;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hopbeat.Engine;
@@ -8,17 +7,31 @@ namespace Hopbeat.Game.Persistence;
 
 /// <summary>
 /// The game's own save file, "save.json" in the data folder: one block per registered component,
-/// read once at start-up and rewritten whole when the game is paused or the manager is destroyed.
-/// A file that cannot be read is moved aside and the game starts on defaults; without a data
-/// folder nothing is read or written.
+/// read once at start-up and rewritten whole when the game is paused, when a level is cleared, when a
+/// setting kept in it changes and when the manager is destroyed. A file that cannot be read (not UTF-8
+/// JSON, not an object of blocks, a lone surrogate anywhere, empty, huge, a folder in its place) is moved
+/// aside and the game starts on defaults; it is never written over. A file that can be read but not
+/// written (read-only, immutable, or in a folder that cannot be written) is read and left as it is.
+/// Without a data folder nothing is read or written. A pause or the end of the game also waits for the
+/// framework's background writer, so the coins and the other keyed files are on disk as well.
 /// </summary>
 public sealed class SaveManager : SingletonComponent<SaveManager>
 {
     public const string FileName = "save.json";
 
+    /// <summary>The save is a few hundred bytes; a file larger than this is damaged, not read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    /// <summary>How long a pause or the end of the game waits for the framework's files at most.</summary>
+    public static readonly TimeSpan FrameworkWriteWait = TimeSpan.FromSeconds(5);
+
     private List<ISaveable>? saveables;
     private JsonNode? loadedSave;
+    private bool writeChecked;
     private bool writeBlocked;
+    private bool warnedWriteFailure;
 
     /// <summary>The save file's full path; empty when the game has no data folder.</summary>
     public static string SaveFilePath
@@ -46,32 +59,120 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
     protected override void OnApplicationPause(bool pause)
     {
-        if (pause) Save();
+        if (!pause) return;
+        Save();
+        Pelto.Save.SaveManager.Flush(FrameworkWriteWait);
     }
 
-    protected override void OnDestroy() => Save();
+    protected override void OnDestroy()
+    {
+        Save();
+        Pelto.Save.SaveManager.Flush(FrameworkWriteWait);
+    }
+
+    /// <summary>
+    /// Writes every registered block now. Besides the pause and the end of the run, the game saves after
+    /// each cleared level and each change of a setting kept here: on a desktop a kill comes without a pause.
+    /// </summary>
+    public void Save()
+    {
+        var path = SaveFilePath;
+        if (path.Length == 0) return;
+        // A damaged file nobody has asked about yet is still set aside before anything is written.
+        if (loadedSave is null) LoadSave(out loadedSave);
+        if (!MayWrite(path)) return;
+        var file = new OrderedDictionary<string, object?>();
+        foreach (var s in Saveables) file[s.SaveId] = s.Save();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Hopbeat.Engine.AtomicFile.WriteAllText(path, SaveJsonWriter.Write(file));
+            warnedWriteFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (warnedWriteFailure) return;
+            warnedWriteFailure = true;
+            Debug.LogWarning($"Save :: could not write {FileName} ({e.Message})");
+        }
+    }
 
     /// <summary>Reads and parses the file; false when there is none or it had to be moved aside.</summary>
     private bool LoadSave(out JsonNode? json)
     {
         json = null;
         var path = SaveFilePath;
-        if (path.Length == 0 || !File.Exists(path)) return false;
+        if (path.Length == 0) return false;
+        var bytes = StoreFile.Read(path, MaxFileBytes, out var problem);
+        if (bytes is null)
+        {
+            if (problem is not null) MoveAside(path, problem);
+            return false;
+        }
         try
         {
-            json = JsonNode.Parse(File.ReadAllText(path, System.Text.Encoding.UTF8), null, new JsonDocumentOptions { AllowDuplicateProperties = false });
-            if (json is JsonObject) return true;
+            json = JsonNode.Parse(bytes, null, Strict);
+            if (json is JsonObject root)
+            {
+                CheckBlocks(root);
+                MayWrite(path); // says once, at start-up, when the file will be left as it is
+                return true;
+            }
             MoveAside(path, "it does not hold a JSON object");
         }
-        catch (JsonException e) { MoveAside(path, e.Message); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { MoveAside(path, e.Message); }
+        // Names and strings are decoded lazily: a lone surrogate or a byte that is not UTF-8 throws
+        // InvalidOperationException when first read, so every one is read here, inside the check.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            MoveAside(path, e.Message);
+        }
         json = null;
+        return false;
+    }
+
+    /// <summary>Every value of the file is a block (a JSON object), and every name and string in it can be read.</summary>
+    private static void CheckBlocks(JsonObject root)
+    {
+        foreach (var (id, block) in root)
+        {
+            if (block is not JsonObject) throw new FormatException($"block \"{id}\" is not a JSON object");
+            ReadAll(block);
+        }
+    }
+
+    private static void ReadAll(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (_, value) in o) ReadAll(value);
+                break;
+            case JsonArray a:
+                foreach (var value in a) ReadAll(value);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                v.GetValue<string>();
+                break;
+        }
+    }
+
+    /// <summary>Whether this run may write the file; says once why not, when the file itself forbids it.</summary>
+    private bool MayWrite(string path)
+    {
+        // Without a writable data folder the host has already said so, once.
+        if (writeBlocked || !Runtime.Application.CanSave) return false;
+        if (writeChecked) return true;
+        writeChecked = true;
+        Hopbeat.Engine.AtomicFile.RemoveLeftovers(path);
+        if (StoreFile.CanReplace(path, out var problem)) return true;
+        writeBlocked = true;
+        Debug.LogWarning($"Save :: {FileName} can be read but not written ({problem}); progress is not saved this run");
         return false;
     }
 
     private void MoveAside(string path, string reason)
     {
-        if (Hopbeat.Engine.AtomicFile.SetAside(path, reason) is not null)
+        if (Runtime.Application.CanSave && Hopbeat.Engine.AtomicFile.SetAside(path, reason) is not null)
         {
             Debug.LogWarning($"Save :: {FileName} could not be read ({reason}); starting on defaults");
             return;
@@ -79,22 +180,5 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         // Never write over a file we could neither read nor set aside: it may still hold progress.
         writeBlocked = true;
         Debug.LogWarning($"Save :: {FileName} could not be read ({reason}) nor moved aside; starting on defaults and not saving this run");
-    }
-
-    private void Save()
-    {
-        var path = SaveFilePath;
-        if (path.Length == 0 || writeBlocked) return;
-        var file = new OrderedDictionary<string, object?>();
-        foreach (var s in Saveables) file[s.SaveId] = s.Save();
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Hopbeat.Engine.AtomicFile.WriteAllText(path, SaveJsonWriter.Write(file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Save :: could not write {FileName} ({e.Message})");
-        }
     }
 }

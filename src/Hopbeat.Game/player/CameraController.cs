@@ -6,7 +6,8 @@ namespace Hopbeat.Game.Player;
 
 /// <summary>
 /// Follows the character along the board with a damped motion, never sideways, keeping its own
-/// rotation; shakes briefly on landings and stands still once the level is cleared.
+/// rotation; shakes briefly on landings and stands still once the level is cleared. With the player's
+/// reduced-motion switch on it never shakes.
 /// </summary>
 public sealed class CameraController : SingletonComponent<CameraController>
 {
@@ -35,7 +36,11 @@ public sealed class CameraController : SingletonComponent<CameraController>
         transform.position = MathUtil.SmoothDamp(transform.position, target, ref velocity, followTime, Time.deltaTime);
     }
 
-    public void ShackCamera() => transform.DOShakePosition(0.1f, 0.3f, 1, 90f, false, true);
+    public void ShackCamera()
+    {
+        if (ReducedMotion.IsOn) return;
+        transform.DOShakePosition(0.1f, 0.3f, 1, 90f, false, true);
+    }
 
     public void Clear() => IsClear = true;
 

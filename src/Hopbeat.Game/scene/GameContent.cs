@@ -6,7 +6,7 @@ using Hopbeat.Game.Core;
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
-/// The content a game is built from: the level catalogue and the world colours. Loaded once per game
+/// The content a game is built from: the level catalogue, the world colours and the credits. Loaded once per game
 /// and checked as it loads; a bad file throws with its path, key and problem (a
 /// <see cref="LevelFormatException"/> for the catalogue, a <see cref="ContentException"/> otherwise).
 /// Level files are parsed only when played.
@@ -14,12 +14,15 @@ namespace Hopbeat.Game.Scenes;
 public sealed class GameContent
 {
     public const string ColoursFile = "colours.json";
+    public const string CreditsFile = "credits.json";
 
     private static readonly string[] WorldKeys = ["world1", "world2", "world3", "world4"];
 
-    private GameContent(string root, List<WorldInfo> worlds, BackGroundColors background, BackGroundColors tiles, BackGroundColors ground)
+    private GameContent(string root, List<WorldInfo> worlds, BackGroundColors background, BackGroundColors tiles, BackGroundColors ground, Credits credits)
     {
         Root = root;
+        CreditTitle = credits.Title;
+        CreditNames = credits.Names;
         Worlds = worlds;
         Background = background;
         TileColours = tiles;
@@ -41,8 +44,14 @@ public sealed class GameContent
     /// <summary>Ground colour per world.</summary>
     public BackGroundColors GroundColours { get; }
 
+    /// <summary>The game's title as the credits show it.</summary>
+    public string CreditTitle { get; }
+
+    /// <summary>The names the credits show, in the order written (the popup shuffles them).</summary>
+    public IReadOnlyList<string> CreditNames { get; }
+
     /// <summary>The same colours over another catalogue, for a game that plays only the levels given.</summary>
-    public GameContent WithWorlds(List<WorldInfo> worlds) => new(Root, worlds, Background, TileColours, GroundColours);
+    public GameContent WithWorlds(List<WorldInfo> worlds) => new(Root, worlds, Background, TileColours, GroundColours, new Credits(CreditTitle, CreditNames));
 
     /// <summary>Loads the content shipped beside the game, or the folder given.</summary>
     public static GameContent Load(string? contentRoot = null)
@@ -50,7 +59,7 @@ public sealed class GameContent
         var root = contentRoot ?? LevelCatalogue.DefaultContentRoot;
         var worlds = LevelCatalogue.Load(root);
         var (background, tiles, ground) = LoadColours(root);
-        return new GameContent(root, worlds, background, tiles, ground);
+        return new GameContent(root, worlds, background, tiles, ground, LoadCredits(root));
     }
 
     /// <summary>
@@ -64,26 +73,51 @@ public sealed class GameContent
         var packs = new List<PackInfo>(LevelCatalogue.MinPacksPerWorld);
         for (int p = 0; p < LevelCatalogue.MinPacksPerWorld; p++) packs.Add(new PackInfo(p, [level]));
         var (background, tiles, ground) = LoadColours(root);
-        return new GameContent(root, [new WorldInfo(level.name, packs)], background, tiles, ground);
+        return new GameContent(root, [new WorldInfo(level.name, packs)], background, tiles, ground, LoadCredits(root));
     }
 
     private static (BackGroundColors Background, BackGroundColors Tiles, BackGroundColors Ground) LoadColours(string root)
     {
-        var path = Path.Combine(root, ColoursFile);
+        using var doc = ReadObject(root, ColoursFile);
+        return (Table(doc.RootElement, "background"), Table(doc.RootElement, "tiles"), Table(doc.RootElement, "ground"));
+    }
+
+    private readonly record struct Credits(string Title, IReadOnlyList<string> Names);
+
+    // {"title": "…", "names": ["…", …]}: a title and at least one name, none of them empty.
+    private static Credits LoadCredits(string root)
+    {
+        using var doc = ReadObject(root, CreditsFile);
+        var top = doc.RootElement;
+        if (!top.TryGetProperty("title", out var title) || title.ValueKind != JsonValueKind.String || title.GetString()!.Length == 0)
+            throw new ContentException(CreditsFile, "\"title\" is missing or not a non-empty string");
+        if (!top.TryGetProperty("names", out var names) || names.ValueKind != JsonValueKind.Array || names.GetArrayLength() == 0)
+            throw new ContentException(CreditsFile, "\"names\" is missing or not a non-empty list");
+        var list = new List<string>(names.GetArrayLength());
+        foreach (var name in names.EnumerateArray())
+        {
+            if (name.ValueKind != JsonValueKind.String || name.GetString()!.Length == 0)
+                throw new ContentException(CreditsFile, $"\"names\"[{list.Count}] is not a non-empty string");
+            list.Add(name.GetString()!);
+        }
+        return new Credits(title.GetString()!, list);
+    }
+
+    private static JsonDocument ReadObject(string root, string file)
+    {
+        var path = Path.Combine(root, file);
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(ColoursFile, "cannot be read (" + e.Message + ")", e);
+            throw new ContentException(file, "cannot be read (" + e.Message + ")", e);
         }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text); }
-        catch (JsonException e) { throw new ContentException(ColoursFile, "is not valid JSON (" + e.Message + ")", e); }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(ColoursFile, "is not a JSON object");
-            return (Table(doc.RootElement, "background"), Table(doc.RootElement, "tiles"), Table(doc.RootElement, "ground"));
-        }
+        catch (JsonException e) { throw new ContentException(file, "is not valid JSON (" + e.Message + ")", e); }
+        if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+        doc.Dispose();
+        throw new ContentException(file, "is not a JSON object");
     }
 
     private static BackGroundColors Table(JsonElement root, string key)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
@@ -32,8 +33,7 @@ public sealed class GameScene
     public Camera Camera { get; private set; } = null!;
     public GameObject Player { get; private set; } = null!;
     public GameObject Ground { get; private set; } = null!;
-    public HomeScreen HomeScreen => Screens.home!;
-    public PlainScreens Screens { get; private set; } = null!;
+    public GameUi Ui { get; private set; } = null!;
     public MapObjectController Scenery { get; private set; } = null!;
     public GameManager GameManager { get; private set; } = null!;
     public PlayerMove PlayerMove { get; private set; } = null!;
@@ -46,6 +46,7 @@ public sealed class GameScene
     public FeverLook FeverLook { get; private set; } = null!;
     public TutorialManager Tutorial { get; private set; } = null!;
     public ClearEffectManager ClearEffects { get; private set; } = null!;
+    public CoinManager CoinManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -84,8 +85,10 @@ public sealed class GameScene
         CameraController = Camera.gameObject.AddComponent<CameraController>();
         CameraController.PlayerObj = Player;
         PlayerMove.cameraController = CameraController;
-        Screens = ScreensBuilder.Build(rt, StageManager);
+        Ui = ScreensBuilder.Build(rt, StageManager, content, WorldColourList(content));
+        StageManager.stageBar = Ui.StageBar;
         ComposeFeverAndTutorial(rt, content);
+        CoinManager = WalletBuilder.Build(rt, Ui, FeverManager);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -95,12 +98,15 @@ public sealed class GameScene
         GameManager.stageManager = StageManager;
         GameManager.cameraController = CameraController;
         GameManager.state = PlayerMove.Player!.GetComponent<State>();
-        GameManager.screenManger = Screens;
-        GameManager.popupManager = Screens;
-        GameManager.uIButtonController = Screens;
+        GameManager.screenManger = Ui.ScreenManger;
+        GameManager.popupManager = Ui.PopupManager;
+        GameManager.uIButtonController = Ui.Buttons;
+        GameManager.IsStageMode = PlayerPrefs.GetInt(GameManager.StageModeKey) != 0;
         GameManager.tutorial = Tutorial;
         GameManager.feverManager = FeverManager;
+        GameManager.coinManager = CoinManager;
         StageManager.gameManager = GameManager;
+        Ui.Settings.gameManager = GameManager;
 
         WorldColours = new GameObject(rt, "WorldColours").AddComponent<WorldColours>();
         WorldColours.stageManager = StageManager;
@@ -117,7 +123,7 @@ public sealed class GameScene
     // the sparks and bursts ride with the camera, the textures dress the ground and the tiles.
     private void ComposeFeverAndTutorial(GameRuntime rt, GameContent content)
     {
-        var playScreen = RectTransform.GetOrAdd(Screens.play!.gameObject);
+        var playScreen = RectTransform.GetOrAdd(Ui.Play.gameObject);
         var background = Ground.AddComponent<FeverBG>();
         background.BGmaterial = FeverLook.BackgroundMaterial;
         var tiles = FeverLook.gameObject.AddComponent<FeverTile>();
@@ -137,6 +143,13 @@ public sealed class GameScene
 
         ClearEffects = ClearEffectsBuilder.Build(rt, Camera.transform);
         StageManager.clearEffectManager = ClearEffects;
+    }
+
+    private static List<Color> WorldColourList(GameContent content)
+    {
+        var colours = new List<Color>(content.Worlds.Count);
+        for (int w = 0; w < content.Worlds.Count; w++) colours.Add(content.GroundColours.ChangeColor(WorldColours.WorldName(w)));
+        return colours;
     }
 
     private static void Lighting(GameRuntime rt)

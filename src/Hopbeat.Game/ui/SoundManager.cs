@@ -9,7 +9,7 @@ namespace Hopbeat.Game.Ui;
 /// <summary>
 /// Plays the game's sound effects by name, runs the short vibration patterns of the goal and the
 /// result popup, and keeps the player's sound and vibration switches in the "SoundManger" block of
-/// the save file.
+/// the save file, written as soon as a switch changes.
 /// </summary>
 public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
 {
@@ -45,6 +45,14 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
             vibration.Value = block.ReadBool("Vibration");
         }
         saveManager?.Register(this);
+        // A switch the player flips is written at once: a kill must not bring the sound back.
+        Sound.Skip(1).Subscribe(_ => SaveSwitches());
+        vibration.Skip(1).Subscribe(_ => SaveSwitches());
+    }
+
+    private static void SaveSwitches()
+    {
+        if (SaveManager.Exists()) SaveManager.Instance!.Save();
     }
 
     /// <summary>Plays the named sound from the start on its player, cutting off what that player was playing.</summary>

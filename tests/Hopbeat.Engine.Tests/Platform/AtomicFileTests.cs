@@ -47,6 +47,21 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void Leftovers_of_killed_writes_are_removed_and_nothing_else()
+    {
+        var path = _dir.File("save.json");
+        AtomicFile.WriteAllText(path, "kept");
+        var leftover = _dir.File($".save.json.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, "half");
+        File.WriteAllText(_dir.File($".save.json.x.{Guid.NewGuid():N}.tmp"), "another file's");
+        File.WriteAllText(_dir.File(".save.json.notes.tmp"), "not ours");
+        Assert.Equal(1, AtomicFile.RemoveLeftovers(path));
+        Assert.False(File.Exists(leftover));
+        Assert.Equal("kept", File.ReadAllText(path));
+        Assert.Equal(3, _dir.Names().Length);
+    }
+
+    [Fact]
     public void A_directory_in_the_way_fails_and_leaves_no_temp_file()
     {
         var path = _dir.File("settings.json");

@@ -34,8 +34,18 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(path));
         Assert.Empty(Directory.GetFileSystemEntries(path));
 
-        Assert.Equal(path, DataFolder.Prepare(path, out var warning));
+        Assert.Equal(path, DataFolder.Prepare(path, out bool writable, out var warning));
+        Assert.True(writable);
         Assert.Null(warning);
+    }
+
+    [Fact]
+    public void A_probe_left_by_a_run_killed_in_the_middle_of_its_check_is_removed_and_nothing_else()
+    {
+        File.WriteAllText(_dir.File(".probe-0123456789abcdef0123456789abcdef.tmp"), "");
+        File.WriteAllText(_dir.File("save.json"), "{}");
+        Assert.True(DataFolder.TryPrepare(_dir.Path, out _));
+        Assert.Equal(["save.json"], _dir.Names());
     }
 
     [Fact]
@@ -48,7 +58,8 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(DataFolder.TryPrepare(path, out var error));
         Assert.False(string.IsNullOrEmpty(error));
 
-        Assert.Null(DataFolder.Prepare(path, out var warning));
+        Assert.Null(DataFolder.Prepare(path, out bool writable, out var warning));
+        Assert.False(writable);
         Assert.Equal($"data folder {path} cannot be used ({error}); the game will run without saving", warning);
     }
 

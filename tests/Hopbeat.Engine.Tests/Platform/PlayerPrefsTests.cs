@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Hopbeat.Engine.Tests.Platform;
 
@@ -122,12 +123,103 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(1, next.Prefs.GetInt("a"));
     }
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("a lone surrogate as a name")]
+    [InlineData("a lone surrogate as a value")]
+    [InlineData("bytes that are not UTF-8")]
+    [InlineData("huge")]
+    [InlineData("a folder in its place")]
+    [InlineData("a FIFO in its place")]
+    public void A_settings_file_of_any_unreadable_shape_is_set_aside_and_a_fresh_one_written_beside_it(string kind)
+    {
+        switch (kind)
+        {
+            case "a lone surrogate as a name": File.WriteAllText(SettingsFile, "{\"ints\":{\"a\":1,\"\\uDFAA\":2}}"); break;
+            case "a lone surrogate as a value": File.WriteAllText(SettingsFile, "{\"strings\":{\"s\":\"\\uD800\"}}"); break;
+            case "bytes that are not UTF-8": File.WriteAllBytes(SettingsFile, [.. "{\"strings\":{\"s\":\""u8, 0xC3, 0x28, .. "\"}}"u8]); break;
+            case "huge": File.WriteAllText(SettingsFile, "{\"strings\":{\"s\":\"" + new string('x', PlayerPrefsStore.MaxFileBytes) + "\"}}"); break;
+            case "a folder in its place": Directory.CreateDirectory(SettingsFile); break;
+            case "a FIFO in its place": Assert.Equal(0, mkfifo(SettingsFile, Convert.ToUInt32("644", 8))); break;
+        }
+        using (var rt = NewGame())
+        {
+            Assert.Equal(7, rt.Prefs.GetInt("a", 7));
+            Assert.Contains(rt.Log.Entries, l => l.Type == LogType.Warning
+                && l.Message.StartsWith($"PlayerPrefs :: settings file {SettingsFile} could not be read (", StringComparison.Ordinal));
+            rt.Prefs.SetInt("a", 1);
+            rt.Shutdown();
+        }
+        var names = _dir.Names();
+        Assert.Equal(2, names.Length);
+        Assert.Equal("settings.json", names[0]);
+        Assert.StartsWith("settings.json.bad-", names[1], StringComparison.Ordinal);
+        using var next = NewGame();
+        Assert.Equal(1, next.Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_no_damage()
+    {
+        File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. "{\"ints\":{\"a\":3}}"u8]);
+        using var rt = NewGame();
+        Assert.Equal(3, rt.Prefs.GetInt("a"));
+        Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
+    }
+
+    [Fact]
+    public void A_change_is_written_at_the_end_of_its_frame_without_a_save_call()
+    {
+        using var rt = NewGame();
+        rt.Step(1f / 60);
+        rt.Prefs.SetInt("a", 1);
+        rt.Prefs.SetInt("b", 2);
+        Assert.False(File.Exists(SettingsFile));
+        rt.Step(1f / 60);
+        Assert.Equal(1, rt.Prefs.WriteCount);
+        using var next = NewGame();
+        Assert.Equal((1, 2), (next.Prefs.GetInt("a"), next.Prefs.GetInt("b")));
+    }
+
+    [Fact]
+    public void In_a_folder_that_cannot_be_written_the_file_is_read_and_never_touched()
+    {
+        File.WriteAllText(SettingsFile, "{\"ints\":{\"a\":3}}");
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 1, PersistentDataPath = _dir.Path, ReadOnlyData = true });
+        Assert.Equal(3, rt.Prefs.GetInt("a"));
+        rt.Prefs.SetInt("a", 4);
+        rt.Prefs.Save();
+        rt.Step(1f / 60);
+        rt.Shutdown();
+        Assert.Equal(4, rt.Prefs.GetInt("a"));
+        Assert.Equal(0, rt.Prefs.WriteCount);
+        Assert.Equal("{\"ints\":{\"a\":3}}", File.ReadAllText(SettingsFile));
+        Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
+    }
+
     [Fact]
     public void Unknown_sections_are_ignored()
     {
         File.WriteAllText(SettingsFile, "{\"ints\":{\"a\":1},\"extra\":[true]}");
         using var rt = NewGame();
         Assert.Equal(1, rt.Prefs.GetInt("a"));
+        Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
+    }
+
+    [Theory]
+    [InlineData("{\"StageMode\":true}", 1)]
+    [InlineData("{\"StageMode\":false}", 0)]
+    [InlineData("{\"StageMode\":2}", 2)]
+    [InlineData("{\"ints\":{\"StageMode\":true}}", 1)]
+    [InlineData("{\"StageMode\":\"yes\"}", -1)]
+    [InlineData("{\"StageMode\":1.5}", -1)]
+    public void A_switch_written_by_hand_reads_as_an_int(string content, int expected)
+    {
+        File.WriteAllText(SettingsFile, content);
+        using var rt = NewGame();
+        Assert.Equal(expected, rt.Prefs.GetInt("StageMode", -1));
         Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
     }
 
@@ -188,9 +280,9 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void A_save_that_cannot_write_warns_once_and_keeps_the_values()
     {
-        Directory.CreateDirectory(SettingsFile); // something in the way of the file
         using var rt = NewGame();
         rt.Prefs.SetInt("a", 1);
+        Directory.CreateDirectory(SettingsFile); // something in the way of the file, after it was read
         for (int i = 0; i < 3; i++)
         {
             rt.Prefs.Save();
@@ -202,6 +294,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Directory.Delete(SettingsFile);
         rt.Prefs.Save();
+        rt.Step(1f / 60); // one write a frame: this frame already tried
         using var next = NewGame();
         Assert.Equal(1, next.Prefs.GetInt("a"));
     }

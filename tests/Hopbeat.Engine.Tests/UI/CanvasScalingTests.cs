@@ -23,6 +23,24 @@ public class CanvasScalingTests
     }
 
     [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    // Landscape: the height decides, and the canvas widens to fill the window; the reference area is all there.
+    [InlineData(1280, 720, 0.375f, 3413.33f, 1920f)]
+    // Very narrow: the width decides, and the canvas grows taller.
+    [InlineData(270, 960, 0.25f, 1080f, 3840f)]
+    public void An_expanding_canvas_keeps_the_whole_reference_layout_in_any_window(int w, int h, float scale, float canvasW, float canvasH)
+    {
+        using var ui = new UiScene(w, h);
+        ui.Canvas.scaleMode = CanvasScaleMode.Expand;
+        ui.Step();
+
+        Assert.Equal(scale, ui.Canvas.scaleFactor, 4);
+        Assert.Equal(canvasW, ui.Canvas.rectTransform.rect.width, 1);
+        Assert.Equal(canvasH, ui.Canvas.rectTransform.rect.height, 1);
+        Assert.True(canvasW >= 1080f - 0.01f && canvasH >= 1920f - 0.01f);
+    }
+
+    [Theory]
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]
     public void A_layout_looks_the_same_at_any_window_of_the_reference_aspect(int w, int h)

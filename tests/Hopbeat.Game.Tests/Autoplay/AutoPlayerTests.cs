@@ -86,4 +86,25 @@ public class AutoPlayerTests
         Assert.Equal(1, game.Failed);
         Assert.Equal(2, game.Scene.StageManager.TotalGameCount);
     }
+
+    [Fact]
+    public void A_level_with_no_way_through_is_given_up_and_left_by_the_pause_popups_home_button_then_tried_again()
+    {
+        // The goal stands far beyond the only tile.
+        using var game = new GameHarness(GameHarness.OneLevel("""{"tileposition":[[0,0,0],[0,0,20]],"ViliansNum":[0,10],"BPM":120}"""));
+        var bot = new AutoPlayer();
+        int stuck = 0;
+        bot.Stuck += _ => stuck++;
+        for (int i = 0; i < MinuteOfFrames && game.Events("level_start").Count < 2; i++)
+        {
+            bot.Feed(game.Runtime);
+            game.Step();
+        }
+
+        Assert.Equal(1, stuck);
+        Assert.Equal(2, game.Events("level_start").Count);
+        Assert.Equal(["RelayMode", "GameScreen", "RelayMode", "GameScreen"], game.Events("screen").Select(e => (string)e.Fields[0].Value!).ToArray());
+        Assert.Contains(game.Events("popup"), e => e.Fields[0].Value is "PausePopup" && e.Fields[1].Value is true);
+        Assert.Empty(game.Events("fail"));
+    }
 }

@@ -132,16 +132,25 @@ public class StageManagerTests
     }
 
     [Fact]
-    public void Level_select_moves_the_place_and_caption_but_builds_no_board()
+    public void Level_select_moves_the_place_and_caption_and_builds_the_chosen_level_which_a_retry_plays_again()
     {
         using var h = new StageHarness().Started();
-        h.Stage.TotalGameCount = 4;
+        h.Stage.TotalGameCount = 5; // a bonus stage's count: the chosen level is played all the same
         h.Stage.StageStart(1, 3, 1);
 
-        Assert.Equal((1, 3), (h.Stage.WorldNum, h.Stage.StageNum));
+        Assert.Equal((1, 3, 1), (h.Stage.WorldNum, h.Stage.StageNum, h.Stage.LevelNum));
         Assert.Same(h.Catalogue[1], h.Stage.ActiveWorldInfo);
-        Assert.Equal("Level 4", h.Stage.LevelCaption);
-        Assert.Single(h.Board.Boards);
+        Assert.Equal("Level 5", h.Stage.LevelCaption);
+        Assert.Equal("w1p3l1", h.Board.Last.Level);
+
+        h.Stage.ReStart();
+        Assert.Equal("w1p3l1", h.Board.Last.Level);
+
+        // The next stage goes back to the first level of its pack.
+        h.Stage.StageClear();
+        h.Stage.NextStage();
+        Assert.Equal(0, h.Stage.LevelNum);
+        Assert.Equal("w1p4l0", h.Board.Last.Level);
     }
 
     [Theory]

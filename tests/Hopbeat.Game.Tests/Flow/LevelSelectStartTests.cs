@@ -14,7 +14,7 @@ public class LevelSelectStartTests
     {
         using var game = new GameHarness();
         game.StartAndLand();
-        if (before == "home") game.Key(KeyCode.Escape);
+        if (before == "home") game.PauseAndGoHome();
         else
         {
             game.Scene.PlayerManager.StageClear();

@@ -12,9 +12,9 @@ public class PlayLoopTests
         using var game = new GameHarness();
 
         Assert.Equal(60, Application.targetFrameRate);
-        Assert.Equal("RelayMode", game.Scene.Screens.Current);
-        Assert.True(game.Scene.HomeScreen.transition!.IsShown);
-        Assert.False(game.Scene.Screens.play!.gameObject.activeSelf);
+        Assert.Equal("RelayMode", game.Screen);
+        Assert.True(game.Scene.Ui.Home.IsShown);
+        Assert.False(game.Scene.Ui.Play.gameObject.activeSelf);
         Assert.False(game.Flow.IsGamePlay);
         Assert.NotEmpty(game.Scene.TileGenerate.Tiles);
         // The beat clock reads the flow controller's play flag.
@@ -29,21 +29,25 @@ public class PlayLoopTests
     {
         using var game = new GameHarness();
 
-        if (how == "button") game.Tap(game.Scene.HomeScreen.StartButton!);
+        if (how == "button")
+        {
+            game.StepSeconds(0.3f); // a finger finds the button once it has come in
+            game.Tap(game.Scene.Ui.Home.StartButton!);
+        }
         else game.Key(Enum.Parse<KeyCode>(how));
 
         Assert.True(game.Flow.IsGamePlay);
         Assert.True(game.Scene.BpmManager.IsGamePlay());
-        Assert.Equal("GameScreen", game.Scene.Screens.Current);
-        Assert.True(game.Scene.Screens.play!.transition!.IsShown);
-        Assert.False(game.Scene.HomeScreen.transition!.IsShown);
+        Assert.Equal("GameScreen", game.Screen);
+        Assert.True(game.Scene.Ui.Play.IsShown);
+        Assert.False(game.Scene.Ui.Home.IsShown);
         var start = Assert.Single(game.Trace, e => e.Type == "level_start");
         Assert.Equal([("total_game_count", (object?)1), ("world", 0), ("pack", 0), ("level", 0)], start.Fields);
 
         game.StepSeconds(0.8f);
         Assert.Equal(new Vector3(0f, 0.3f, 0f), game.Scene.Player.transform.position);
         Assert.True(game.Scene.PlayerMove.ableMove);
-        Assert.False(game.Scene.HomeScreen.gameObject.activeSelf); // faded out
+        Assert.False(game.Scene.Ui.Home.gameObject.activeSelf); // faded out
     }
 
     public static TheoryData<string, float> Hops => new()
@@ -119,7 +123,7 @@ public class PlayLoopTests
         Assert.Contains(game.Trace, e => e.Type == "fail");
 
         while (Time.time < failedAt + 0.26f) game.Step();
-        Assert.True(game.Scene.Screens.failFlash!.IsPlaying);
+        Assert.True(game.Scene.Ui.PopupManager.IsFlashing);
         while (Time.time < failedAt + 0.53f) game.Step();
         Assert.Same(oldFirstTile, game.Scene.TileGenerate.Tiles[0]); // not yet rebuilt
         Assert.False(game.Flow.IsGamePlay);
@@ -132,7 +136,7 @@ public class PlayLoopTests
         Assert.Equal("", game.Scene.PlayerMove.inputkey);
         Assert.Equal(1, game.Scene.StageManager.TotalGameCount);
         Assert.Equal(0, game.Scene.StageManager.StageNum);
-        Assert.Equal("GameScreen", game.Scene.Screens.Current);
+        Assert.Equal("GameScreen", game.Screen);
 
         // Dropped in again, the character plays the rebuilt board.
         game.StepSeconds(0.8f);

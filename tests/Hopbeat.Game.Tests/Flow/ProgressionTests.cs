@@ -49,7 +49,7 @@ public class ProgressionTests
         Assert.False(game.Flow.IsGamePlay);
         Assert.Equal(2, game.Scene.StageManager.TotalGameCount);
         game.StepSeconds(1.2f); // the panel follows the blast by a second
-        Assert.True(game.Scene.Screens.clear!.transition!.IsShown);
+        Assert.True(game.Scene.Ui.Result.IsShown);
     }
 
     [Fact]
@@ -59,23 +59,24 @@ public class ProgressionTests
         game.StartAndLand();
         game.Key(KeyCode.RightArrow);
         game.StepSeconds(0.3f);
-        var clear = game.Scene.Screens.clear!;
+        var clear = game.Scene.Ui.Result;
 
         game.Scene.PlayerManager.StageClear();
         game.StepSeconds(0.9f);
         Assert.False(clear.gameObject.activeSelf);
         game.StepSeconds(0.2f);
-        Assert.True(clear.transition!.IsShown);
+        Assert.True(clear.IsShown);
         Assert.Equal("Level 1 cleared", clear.Caption!.text);
+        game.StepSeconds(GameHarness.UntilNext - 1.1f); // the next button comes in
 
         game.Key(KeyCode.Space);
 
         // Next resets the play state and shows the relay screen over the next level's board.
-        Assert.False(clear.transition.IsShown);
-        Assert.Equal("RelayMode", game.Scene.Screens.Current);
-        Assert.True(game.Scene.HomeScreen.transition!.IsShown);
+        Assert.False(clear.IsShown);
+        Assert.Equal("RelayMode", game.Screen);
+        Assert.True(game.Scene.Ui.Home.IsShown);
         Assert.False(game.Flow.IsGamePlay);
-        Assert.Equal("Level 2", game.Scene.HomeScreen.StageText!.text);
+        Assert.Equal("Level 2", game.Scene.Ui.Home.StageText!.text);
         Assert.False(game.Scene.Player.activeSelf);
         Assert.Equal("", game.Scene.PlayerMove.inputkey);
         Assert.False(game.Scene.CameraController.IsClear);
@@ -98,13 +99,12 @@ public class ProgressionTests
     {
         using var game = new GameHarness();
         game.StartAndLand();
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.5f);
+        game.ClearAndWaitForNext();
 
-        game.Tap(game.Scene.Screens.clear!.NextButton!);
+        game.Tap(game.Scene.Ui.Result.NextButton!);
 
-        Assert.Equal("RelayMode", game.Scene.Screens.Current);
-        Assert.Equal("Level 2", game.Scene.HomeScreen.StageText!.text);
+        Assert.Equal("RelayMode", game.Screen);
+        Assert.Equal("Level 2", game.Scene.Ui.Home.StageText!.text);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class ProgressionTests
         }
         using var second = new GameHarness(dataPath: data.Path);
 
-        Assert.Equal("Level 2", second.Scene.HomeScreen.StageText!.text);
+        Assert.Equal("Level 2", second.Scene.Ui.Home.StageText!.text);
         Assert.Equal(GameHarness.Shipped.Worlds[0].PackInfos[1].LevelDatas[0].TilePositions.Count, second.Scene.TileGenerate.Tiles.Count);
     }
 }

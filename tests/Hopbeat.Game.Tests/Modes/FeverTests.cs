@@ -210,7 +210,7 @@ public class FeverTests
         Charge(game, 30);
         game.Scene.PlayerManager.StageClear();
         Assert.False(fever.Imageparent.activeSelf);
-        game.StepSeconds(1.5f);
+        game.StepSeconds(GameHarness.UntilNext);
         game.Key(KeyCode.Space); // next
         game.StepSeconds(0.5f);
         game.Key(KeyCode.Space); // start

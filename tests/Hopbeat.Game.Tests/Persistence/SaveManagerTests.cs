@@ -142,6 +142,9 @@ public class SaveManagerTests
     [InlineData("[1,2]")]
     [InlineData("null")]
     [InlineData("{\"Stage\":{\"StageNum\":1,\"StageNum\":2}}")]
+    [InlineData("{\"Stage\":{\"StageNum\":2,\"TotalGameCount\":10},\"\\uDFAA\":1,\"SoundManger\":{\"Sound\":false}}")]
+    [InlineData("{\"Stage\":{\"StageNum\":2},\"SoundManger\":{\"\\uD800\":true}}")]
+    [InlineData("{\"Stage\":[2,0,false,10]}")]
     public void A_damaged_file_is_moved_aside_and_the_game_starts_on_defaults(string damaged)
     {
         using var folder = new TempFolder();

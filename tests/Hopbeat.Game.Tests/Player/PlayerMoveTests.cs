@@ -109,6 +109,7 @@ public class PlayerMoveTests
         f.Step();
         f.Press(KeyCode.RightArrow); // still waiting above the board
         Assert.Equal("", f.Move.inputkey);
+        f.Game.BackTab(); // the arrow moved the home screen's focus to the settings button: back to start
 
         f.Drop();
         f.Move.SetableMove(false);
@@ -224,7 +225,7 @@ public class PlayerMoveTests
         f.Press(KeyCode.RightArrow);
         f.Press(KeyCode.RightArrow);
         f.Step(3);
-        f.Press(KeyCode.Escape); // home: the game resets the character
+        f.Game.PauseAndGoHome(); // home: the game resets the character
         f.Run(0.5f);
 
         Assert.Equal("", f.Move.inputkey);

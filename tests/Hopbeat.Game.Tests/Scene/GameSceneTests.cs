@@ -19,8 +19,8 @@ public class GameSceneTests
         var scene = GameScene.Build(rt, content);
         rt.Step(1f / 60);
 
-        Assert.Equal("Level 1", scene.HomeScreen.StageText!.text);
-        Assert.Equal("Hopbeat", scene.HomeScreen.Title!.text);
+        Assert.Equal("Level 1", scene.Ui.Home.StageText!.text);
+        Assert.Equal("Hopbeat", scene.Ui.Home.Title!.text);
         var level = content.Worlds[0].PackInfos[0].LevelDatas[0];
         var tiles = scene.TileGenerate.Tiles;
         Assert.Equal(level.TilePositions.Count, tiles.Count);
@@ -84,24 +84,6 @@ public class GameSceneTests
         Assert.True(File.Exists(Path.Combine(data.Path, "save.json")));
     }
 
-    [Fact]
-    public void Tapping_start_is_logged()
-    {
-        using var rt = NewGame();
-        using var _ = rt.Enter();
-        var scene = GameScene.Build(rt, GameContent.Load());
-        rt.Step(1f / 60);
-
-        var at = scene.HomeScreen.StartButton!.rectTransform.GetScreenRect().center;
-        foreach (var phase in new[] { TouchPhase.Began, TouchPhase.Ended })
-        {
-            rt.Input.AddTouch(0, at, phase);
-            rt.Step(1f / 60);
-        }
-
-        Assert.True(rt.Log.Contains("Home :: start pressed"));
-    }
-
     [Theory]
     [InlineData("""{"background":{"world1":"#FFFFFF","world2":"#FFFFFF","world3":"#FFFFFF","world4":"#FFFFFF"},"tiles":{"world1":"#FFFFFF","world2":"pink","world3":"#FFFFFF","world4":"#FFFFFF"},"ground":{"world1":"#FFFFFF","world2":"#FFFFFF","world3":"#FFFFFF","world4":"#FFFFFF"}}""", "\"tiles\".\"world2\": \"pink\" is not a colour")]
     [InlineData("""{"background":{"world1":"#FFFFFF","world2":"#FFFFFF","world3":"#FFFFFF"},"tiles":{},"ground":{}}""", "\"background\".\"world4\" is missing")]
@@ -119,6 +101,26 @@ public class GameSceneTests
         var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.Path));
 
         Assert.Equal("colours.json", e.File);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"names":["Ada"]}""", "\"title\" is missing")]
+    [InlineData("""{"title":"Hopbeat","names":[]}""", "\"names\" is missing or not a non-empty list")]
+    [InlineData("""{"title":"Hopbeat","names":["Ada",7]}""", "\"names\"[1] is not a non-empty string")]
+    [InlineData("\"Hopbeat\"", "is not a JSON object")]
+    public void A_bad_credits_file_names_the_key_and_the_problem(string credits, string problem)
+    {
+        using var dir = new TempFolder();
+        var levels = string.Join(",", Enumerable.Range(0, 5).Select(p => $"{{\"stageNum\":{p},\"levels\":[\"levels/l{p}.json\"]}}"));
+        dir.Write("catalogue.json", $"{{\"worlds\":[{{\"name\":\"W\",\"packs\":[{levels}]}}]}}");
+        for (int p = 0; p < 5; p++) dir.Write($"levels/l{p}.json", "{}");
+        File.Copy(Path.Combine(GameHarness.Shipped.Root, "colours.json"), dir.File("colours.json"));
+        dir.Write("credits.json", credits);
+
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.Path));
+
+        Assert.Equal("credits.json", e.File);
         Assert.Contains(problem, e.Message);
     }
 

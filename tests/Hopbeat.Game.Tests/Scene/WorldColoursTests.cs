@@ -35,8 +35,7 @@ public class WorldColoursTests
     {
         using var game = new GameHarness(save: GameHarness.SaveAt(0, 5, 6));
         game.StartAndLand();
-        game.Scene.PlayerManager.StageClear();
-        game.StepSeconds(1.4f);
+        game.ClearAndWaitForNext();
         Assert.Equal(1, game.Scene.StageManager.WorldNum);
         Assert.Equal(Of(0), Shown(game)); // the cleared board still stands
 

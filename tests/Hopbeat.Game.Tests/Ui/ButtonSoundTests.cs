@@ -1,5 +1,6 @@
 using Hopbeat.Engine;
 using Hopbeat.Game.Ui;
+using PeltoCorp.UI;
 
 namespace Hopbeat.Game.Tests.Ui;
 
@@ -13,11 +14,21 @@ public class ButtonSoundTests
         Assert.NotEmpty(buttons);
         foreach (var button in buttons)
         {
-            // A button is pressed only on a screen that shows, and its parts wake when they first show.
-            for (var t = button.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
+            // A button is pressed only on a screen that shows, and its parts wake when they first show;
+            // a panel's sliding parts stay hidden until its group's progress says it is on.
+            // Twice: a group nested in a panel wakes (at progress 0) only once the panel shows.
+            for (int pass = 0; pass < 2; pass++)
+            {
+                for (var t = button.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
+                for (var t = button.transform; t is not null; t = t.parent)
+                    if (t.gameObject.GetComponent<UIElementGroup>() is { } group) group.Progress = 1f;
+            }
+            Assert.True(button.gameObject.activeInHierarchy, $"button {button.name} does not show with its panel on");
             var sound = button.GetComponent<ButtonSound>();
             Assert.True(sound is not null, $"button {button.name} has no ButtonSound");
             Assert.Equal("UIButton", sound!.soundId);
+            // The sound switch turns the sound off before its own click sounds: the second press, turning it on, clicks.
+            if (ReferenceEquals(button, game.Scene.Ui.Settings.SoundButton)) button.onClick.Invoke();
             int before = game.Played("UIButton");
             button.onClick.Invoke();
             Assert.True(game.Played("UIButton") == before + 1, $"clicking {button.name} played no \"UIButton\"");
@@ -29,7 +40,7 @@ public class ButtonSoundTests
     {
         using var game = new GameHarness();
         game.Step(); // the home screen takes taps from its second frame
-        game.Tap(game.Scene.HomeScreen.StartButton!);
+        game.Tap(game.Scene.Ui.Home.StartButton!);
         Assert.Equal(1, game.Played("UIButton"));
         Assert.True(game.Flow.IsGamePlay);
     }

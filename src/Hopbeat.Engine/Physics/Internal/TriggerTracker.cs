@@ -36,6 +36,8 @@ internal sealed class TriggerTracker
             pair.A = aFirst ? a : b;
             pair.B = aFirst ? b : a;
             pair.Entered = step;
+            a.pairCount++;
+            b.pairCount++;
         }
         pair.Seen = step;
     }
@@ -49,8 +51,9 @@ internal sealed class TriggerTracker
     /// </summary>
     public void Forget(Collider c)
     {
+        if (c.pairCount == 0) return;
         foreach (var kv in _pairs)
-            if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _pairs.Remove(kv.Key);
+            if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) Drop(kv.Key, kv.Value);
     }
 
     /// <summary>
@@ -70,7 +73,7 @@ internal sealed class TriggerTracker
             else if (p.Seen != step && (p.A.dirtyStep == step || p.B.dirtyStep == step))
             {
                 _exits.Add(new TriggerEvent(p.A, p.B));
-                _pairs.Remove(kv.Key);
+                Drop(kv.Key, p);
             }
             else _stays.Add(new TriggerEvent(p.A, p.B));
         }
@@ -80,6 +83,13 @@ internal sealed class TriggerTracker
             if (!_pairs.ContainsKey(Key(e.A, e.B)) && !Listed(_passes, e)) _passes.Add(e);
         }
         _crossed.Clear();
+    }
+
+    private void Drop(long key, in ContactPair pair)
+    {
+        _pairs.Remove(key);
+        pair.A.pairCount--;
+        pair.B.pairCount--;
     }
 
     private static bool Listed(List<TriggerEvent> list, in TriggerEvent e)

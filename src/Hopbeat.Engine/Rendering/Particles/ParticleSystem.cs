@@ -215,5 +215,5 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     void ISystemMember.Joined(GameRuntime runtime) => RenderWorld.Of(runtime).particleSystems.Add(this);
 
-    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Of(runtime).particleSystems.Remove(this);
+    void ISystemMember.Left(GameRuntime runtime) => RenderWorld.Leave(RenderWorld.Of(runtime).particleSystems, this);
 }

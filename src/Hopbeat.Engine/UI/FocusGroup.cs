@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Hopbeat.Engine;
+
+/// <summary>
+/// Makes the controls below its object reachable from the keyboard: one of them has the focus and a ring
+/// drawn around it; Tab and Shift+Tab step through them in tree order (wrapping), the arrow keys move to the
+/// nearest control in that direction, Enter or Space presses the focused one, Escape presses
+/// <see cref="cancelButton"/>, and <see cref="AddShortcut"/> binds further keys to controls. Only the top
+/// group takes keys: the one enabled most recently (a popup over a screen). Keys a group uses are not seen
+/// by the game below it that frame. Controls under a nested group belong to that group.
+/// </summary>
+public sealed class FocusGroup : Behaviour, ISystemMember
+{
+    private readonly List<(KeyCode key, Selectable target)> _shortcuts = new();
+    private Selectable? _current;
+
+    internal long enabledOrder;
+    internal bool ringShown;
+    internal float focusedAt;
+
+    /// <summary>The control focused when the group first takes keys (else the first in tree order).</summary>
+    public Selectable? firstSelected;
+
+    /// <summary>Pressed by Escape: the close or back button of a popup or screen.</summary>
+    public Selectable? cancelButton;
+
+    /// <summary>Whether the arrow keys move the focus. Off where the arrows mean something else (the hops in play).</summary>
+    public bool arrowNavigation = true;
+
+    /// <summary>
+    /// When true the ring stays hidden, and Enter and Space stay with the game, until the player steps the focus
+    /// with Tab (or an arrow, when they navigate) while this group is on top.
+    /// </summary>
+    public bool ringAfterNavigationOnly;
+
+    /// <summary>The ring's colour.</summary>
+    public Color ringColor = Color.white;
+
+    /// <summary>How far the ring stands out from the control, in canvas units.</summary>
+    public float ringGap = 14f;
+
+    /// <summary>The ring's line width, in canvas units.</summary>
+    public float ringWidth = 9f;
+
+    /// <summary>The focused control, or null when the group has none that can take the focus.</summary>
+    public Selectable? current => _current;
+
+    /// <summary>True when the ring is drawn for this group (it is on top and the ring is not waiting for a key).</summary>
+    public bool IsRingVisible => isActiveAndEnabled && ReferenceEquals(Runtime.Ui.Focus.Top, this) && ringShown && _current is not null;
+
+    /// <summary>Presses <paramref name="target"/> when <paramref name="key"/> goes down while this group is on top.</summary>
+    public void AddShortcut(KeyCode key, Selectable target) => _shortcuts.Add((key, target));
+
+    /// <summary>Moves the focus to <paramref name="target"/> when it belongs to this group and can take it.</summary>
+    public bool Select(Selectable? target)
+    {
+        if (target is null || !CanFocus(target)) return false;
+        if (!ReferenceEquals(_current, target))
+        {
+            _current = target;
+            focusedAt = Runtime.Time.unscaledTime;
+            target.GetComponentInParent<ScrollRect>()?.ScrollToShow(target.rectTransform);
+        }
+        return true;
+    }
+
+    internal IReadOnlyList<(KeyCode key, Selectable target)> Shortcuts => _shortcuts;
+
+    /// <summary>Keeps the focus on a control that can take it: the current one, else the first selected, else the first.</summary>
+    internal Selectable? Refresh(List<Selectable> scratch)
+    {
+        if (_current is not null && CanFocus(_current)) return _current;
+        _current = null;
+        if (firstSelected is not null && Select(firstSelected)) return _current;
+        Collect(scratch);
+        if (scratch.Count > 0) Select(scratch[0]);
+        return _current;
+    }
+
+    /// <summary>The controls of this group that can take the focus, in tree order.</summary>
+    internal void Collect(List<Selectable> into)
+    {
+        into.Clear();
+        CollectUnder(transform, into, true);
+    }
+
+    private void CollectUnder(Transform t, List<Selectable> into, bool own)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (!own && go.GetComponent<FocusGroup>() is { } nested && nested.enabled) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Selectable s && Eligible(s)) into.Add(s);
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) CollectUnder(children[i], into, false);
+    }
+
+    /// <summary>Whether the control lies in this group (not in a nested one) and can take the focus now.</summary>
+    internal bool CanFocus(Selectable s) => Eligible(s) && ReferenceEquals(OwnerOf(s), this);
+
+    internal static FocusGroup? OwnerOf(Selectable s)
+    {
+        for (var t = s.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<FocusGroup>() is { } g && g.enabled) return g;
+        return null;
+    }
+
+    private static bool Eligible(Selectable s) => !s.destroyed && s.isActiveAndEnabled && s.IsInteractable();
+
+    /// <summary>The nearest control from the current one in a screen direction (y down), or null.</summary>
+    internal Selectable? Nearest(Vector2 direction, List<Selectable> scratch)
+    {
+        if (_current is null) return null;
+        Collect(scratch);
+        var from = _current.rectTransform.GetScreenRect().center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var s = scratch[i];
+            if (ReferenceEquals(s, _current)) continue;
+            var v = s.rectTransform.GetScreenRect().center - from;
+            float along = Vector2.Dot(v, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
+            // Straight ahead beats nearer but off to the side.
+            float score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    void ISystemMember.Joined(GameRuntime runtime) => runtime.Ui.Focus.Add(this);
+
+    void ISystemMember.Left(GameRuntime runtime) => runtime.Ui.Focus.Remove(this);
+}

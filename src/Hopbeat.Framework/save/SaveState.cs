@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using Hopbeat.Engine;
+
+namespace Pelto.Save;
+
+/// <summary>
+/// What the save framework keeps for one running game: which keys have a file, which keys must not be
+/// written this run, and the writer's failures waiting to be logged on the game's own thread.
+/// </summary>
+internal sealed class SaveState
+{
+    private readonly GameRuntime _runtime;
+    private readonly ConcurrentQueue<string> _warnings = new();
+    private readonly SendOrPostCallback _logWarnings;
+
+    private SaveState(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _logWarnings = _ => LogWarnings();
+        Failed = OnWriteFailed;
+        var data = runtime.Application.persistentDataPath;
+        DirectoryPath = data.Length == 0 ? null : Path.Combine(data, SaveFileFormat.FolderName);
+    }
+
+    /// <summary>The running game's state, made on first use.</summary>
+    public static SaveState Current
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            var state = runtime.Registry.Get<SaveState>(typeof(SaveState));
+            if (state is null)
+            {
+                state = new SaveState(runtime);
+                runtime.Registry.Set(typeof(SaveState), state);
+            }
+            return state;
+        }
+    }
+
+    /// <summary>The save folder; null when the game has no data folder and keeps everything in memory.</summary>
+    public string? DirectoryPath { get; }
+
+    /// <summary>
+    /// False when this run saves nothing: no data folder, or one that can be read but not written (the host
+    /// has said so once, and the files there stay exactly as they are).
+    /// </summary>
+    public bool CanWrite => _runtime.Application.CanSave;
+
+    /// <summary>Per key: true when a file is known to exist. Filled lazily and kept for the whole run.</summary>
+    public Dictionary<string, bool> SaveStatus { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Keys whose unreadable file could not be moved aside: writing would destroy what it still holds.</summary>
+    public HashSet<string> Blocked { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Handed to the writer with each job.</summary>
+    public Action<string> Failed { get; }
+
+    /// <summary>Logs the writer's failures so far; call on the game's thread.</summary>
+    public void LogWarnings()
+    {
+        using var scope = _runtime.Enter();
+        while (_warnings.TryDequeue(out var message)) Debug.LogWarning(message);
+    }
+
+    // On the writer's thread: the game's log and its listeners belong to the game's thread.
+    private void OnWriteFailed(string message)
+    {
+        _warnings.Enqueue(message);
+        _runtime.MainThread.Post(_logWarnings, null);
+    }
+}

@@ -1,0 +1,103 @@
+using Hopbeat.Engine;
+
+namespace Pelto.Save;
+
+/// <summary>
+/// The one thread that writes save files, for every game in the process. Files are written one at a
+/// time in the order they were handed in, so the last save of a key is the one its file ends up with.
+/// Each write goes to a temporary file in the same folder, is flushed to disk and renamed over the old
+/// file: a crash or a kill at any moment leaves the old or the new file, whole. The game drains the
+/// writer when it pauses or closes; a process that exits without doing so still gets a few seconds.
+/// </summary>
+internal sealed class SaveWriter
+{
+    public static readonly SaveWriter Shared = new();
+
+    private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(5);
+
+    private readonly object _gate = new();
+    private readonly Queue<Job> _jobs = new();
+    // Touched by the writer's thread only.
+    private readonly HashSet<string> _tidied = new(StringComparer.Ordinal);
+    private long _queued;
+    private long _done;
+    private Thread? _thread;
+
+    private SaveWriter() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain(ExitGrace);
+
+    /// <summary>Queues a write of <paramref name="bytes"/> to <paramref name="path"/>; <paramref name="failed"/> hears of a failure, on the writer's thread.</summary>
+    public void Enqueue(string path, byte[] bytes, Action<string> failed)
+    {
+        lock (_gate)
+        {
+            _jobs.Enqueue(new Job(path, bytes, failed));
+            _queued++;
+            if (_thread is null)
+            {
+                _thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
+                _thread.Start();
+            }
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits until every write queued before the call is on disk; false when <paramref name="timeout"/> ran out first.</summary>
+    public bool Drain(TimeSpan timeout)
+    {
+        var deadline = timeout == Timeout.InfiniteTimeSpan ? long.MaxValue : Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+        {
+            long target = _queued;
+            while (_done < target)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_gate, (int)Math.Min(left, int.MaxValue));
+            }
+            return true;
+        }
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            Job job;
+            lock (_gate)
+            {
+                while (_jobs.Count == 0) Monitor.Wait(_gate);
+                job = _jobs.Dequeue();
+            }
+            Write(job);
+            lock (_gate)
+            {
+                _done++;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private void Write(Job job)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(job.Path)!);
+            // A run killed in the middle of a write leaves its temp file; this thread is the file's only
+            // writer, so before its first write of the run nothing else can be making one.
+            if (_tidied.Add(job.Path)) AtomicFile.RemoveLeftovers(job.Path);
+            AtomicFile.WriteAllBytes(job.Path, job.Bytes);
+        }
+        // A full or read-only disk, or a folder standing where the file goes. The old file is untouched.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            job.Failed("Save file not saved because of IOException!");
+        }
+        // Anything else is a fault of ours; the writer must live on for the other files.
+        catch (Exception e)
+        {
+            job.Failed($"Save :: writing {job.Path} failed: {e}");
+        }
+    }
+
+    private readonly record struct Job(string Path, byte[] Bytes, Action<string> Failed);
+}

@@ -1,0 +1,66 @@
+using Hopbeat.Engine;
+using Hopbeat.Game.Ui;
+
+namespace Hopbeat.Game.Autoplay;
+
+/// <summary>
+/// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
+/// keyboard would: Escape on the pause popup (or, to leave a level, the arrows down to Home and Enter), Enter on
+/// the result popup once its next button has come in, Space on the home screen, Enter on the level list (its
+/// focused level).
+/// </summary>
+internal sealed class MenuDriver
+{
+    private ScreenManger? screens;
+    private PopupManager? popups;
+
+    /// <summary>Finds the switchers of the scene; false while it has none.</summary>
+    public bool Find()
+    {
+        if (screens && popups) return true;
+        screens = Hopbeat.Engine.Object.FindObjectOfType<ScreenManger>(true);
+        popups = Hopbeat.Engine.Object.FindObjectOfType<PopupManager>(true);
+        return screens && popups;
+    }
+
+    /// <summary>
+    /// Presses a menu's key; true when a menu stands in the way of play, so the hops wait. With
+    /// <paramref name="leave"/> the level is left for home: Escape pauses, then Home is pressed on the pause popup.
+    /// </summary>
+    public bool Drive(InputState input, bool playing, bool leave = false)
+    {
+        if (Find<PausePopup>() is { IsShown: true } pause)
+        {
+            if (!leave) input.TapKey(KeyCode.Escape);
+            else if (pause.focus is { } focus && ReferenceEquals(focus.current, pause.HomeButton)) input.TapKey(KeyCode.Return);
+            else input.TapKey(KeyCode.DownArrow);
+            return true;
+        }
+        if (playing && leave)
+        {
+            input.TapKey(KeyCode.Escape);
+            return true;
+        }
+        if (playing) return false;
+        if (Find<ResultPopup>() is { IsShown: true } result)
+        {
+            if (result.IsNextOn) input.TapKey(KeyCode.Return);
+        }
+        else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true }) input.TapKey(KeyCode.Space);
+        else if (screens.ActiveScreen is StageModeScreen { IsShown: true }) input.TapKey(KeyCode.Return);
+        return true;
+    }
+
+    /// <summary>The pause popup is up.</summary>
+    public bool Paused => Shown<PausePopup>();
+
+    private bool Shown<T>() where T : PopupControl => Find<T>() is { IsShown: true };
+
+    private T? Find<T>() where T : PopupControl
+    {
+        var list = popups!.popupControls;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T popup) return popup;
+        return null;
+    }
+}

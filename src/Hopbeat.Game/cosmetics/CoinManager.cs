@@ -1,0 +1,113 @@
+using System.Globalization;
+using Hopbeat.Engine;
+using Hopbeat.Game.Core;
+using Hopbeat.Game.Modes;
+using Pelto.Currency;
+
+namespace Hopbeat.Game.Cosmetics;
+
+/// <summary>
+/// The coin wallet. The balance itself lives in the currency library under the coin currency and is
+/// saved there on every change; the wallet credits a cleared stage's coins (times the fever mode's
+/// multiplier), keeps the stage's tally, spends coins and keeps the balance labels up to date.
+/// Trace: "coins" at every change of the balance ("amount" the change, "balance" the new balance,
+/// "reason" "clear" or "spend"), so a run's coins add up to its final balance.
+/// </summary>
+public sealed class CoinManager : SingletonComponent<CoinManager>
+{
+    /// <summary>Coins earned in the current stage; 0 after <see cref="ReSet"/>.</summary>
+    public int Coinsobtained;
+
+    /// <summary>Coins granted by the last doubling reward; 0 after <see cref="ReSet"/>.</summary>
+    public int RewardCoin;
+
+    /// <summary>Every label that shows the wallet's balance.</summary>
+    public Text[] CoinText = [];
+
+    /// <summary>Shows twice the stage's coins (the doubling reward).</summary>
+    public Text? RewardBtnText;
+
+    /// <summary>The cannon-bonus line.</summary>
+    public Text? MultipleText;
+
+    /// <summary>Shows the stage's coins.</summary>
+    public Text? BtnText;
+
+    // Analytics: the coin events are reported through fireBase once analytics exists.
+    public CurrencyManager? currencyManager;
+    public CurrencyType? currencyType;
+    // Skins: the skin catalogue and the stage gate keep the collection's purchase marks once skins exist.
+    public FeverManager? feverManager;
+
+    // The wallet does not register itself: it becomes the instance on the first read of Instance.
+    protected override void Awake() => currencyManager?.Initialize();
+
+    protected override void Start() => InitCoinText("a");
+
+    /// <summary>
+    /// Credits a cleared stage: <paramref name="Add"/> times the fever mode's multiplier, in single
+    /// precision, truncated; a <paramref name="multiple"/> other than 0 shows the cannon-bonus line.
+    /// </summary>
+    public void CoinUp(int Add, int multiple)
+    {
+        float multiplier = feverManager?.CoinMultiplier ?? 1f;
+        Coinsobtained += (int)(multiplier * Add);
+        // The wallet gets the new tally, not the increment: a stage has at most one CoinUp after its reset.
+        Credit(Coinsobtained, "clear");
+        if (BtnText is not null) BtnText.text = Coinsobtained.ToString(CultureInfo.InvariantCulture);
+        if (MultipleText is not null)
+        {
+            MultipleText.gameObject.SetActive(multiple != 0);
+            if (multiple != 0) MultipleText.text = "CANNON BONUS X" + multiple.ToString(CultureInfo.InvariantCulture);
+        }
+        if (RewardBtnText is not null) RewardBtnText.text = (2 * Coinsobtained).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows the balance on every coin label; <paramref name="a"/> is ignored.</summary>
+    public void InitCoinText(string a)
+    {
+        var balance = Balance.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in CoinText)
+            if (label is not null) label.text = balance;
+        // Skins: the three purchase marks of the collection follow the balance here once skins exist.
+    }
+
+    /// <summary>Spends <paramref name="subtract"/> coins; false, changing nothing, when the balance is too small. <paramref name="id"/> is ignored.</summary>
+    public bool CoinSubtract(int subtract, string id)
+    {
+        if (currencyManager is null || currencyType is null) return false;
+        int before = Balance;
+        if (!currencyManager.TryUse(currencyType, subtract, "a")) return false;
+        TraceChange(before, "spend");
+        InitCoinText("a");
+        return true;
+    }
+
+    /// <summary>Whether the balance is at least <paramref name="subtract"/>.</summary>
+    public bool IsBuySkin(int subtract) => Balance >= subtract;
+
+    /// <summary>Clears the stage's tally; the flow controller calls it before every stage.</summary>
+    public void ReSet()
+    {
+        Coinsobtained = 0;
+        RewardCoin = 0;
+    }
+
+    /// <summary>The wallet's balance (-1 when the coin currency is not registered).</summary>
+    public int Balance => currencyManager is not null && currencyType is not null ? currencyManager.GetAmount(currencyType) : 0;
+
+    private void Credit(int amount, string reason)
+    {
+        if (currencyManager is null || currencyType is null) return;
+        int before = Balance;
+        currencyManager.Gain(currencyType, amount, "b");
+        TraceChange(before, reason);
+    }
+
+    private void TraceChange(int before, string reason)
+    {
+        int after = Balance;
+        if (after == before || !GameTrace.IsOn) return;
+        GameTrace.Emit("coins", ("amount", after - before), ("balance", after), ("reason", reason));
+    }
+}
