@@ -4,7 +4,10 @@
 #
 #   bench/desktop-vs-bare.sh PATH/TO/baseline-raylib [ROUNDS]
 #
-# Frames: a bot plays game 1 (w1/p1/l1) and game 11 (w2/p5/l1) for 600 frames with --stats; the bare program
+# HOPBEAT=path/to/hopbeat measures that program instead of publishing this checkout (it needs --stats).
+#
+# Frames: the bot plays 600 frames (10 s) of game 1 from a fresh data folder, and of game 11 from a folder
+# where it has cleared the first ten levels headless (world 2, fever on), with --stats; the bare program
 # draws 90 and 138 lit prisms one DrawMesh each (what the game drew on those boards before batching).
 # Start-up: the whole process of one frame and a screenshot (hopbeat --frames 1 --screenshot; bare `first`).
 # Memory: peak resident set of 600 window frames (game 1; bare litn 90 600).
@@ -15,21 +18,24 @@ repo=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet publish -c Release "$repo/src/Hopbeat.Desktop" -o "$work/hopbeat" >/dev/null
+if [ -n "${HOPBEAT:-}" ]; then mkdir -p "$work/hopbeat" && ln -s "$(realpath "$HOPBEAT")" "$work/hopbeat/hopbeat"
+else dotnet publish -c Release "$repo/src/Hopbeat.Desktop" -o "$work/hopbeat" >/dev/null; fi
 cp -r "$bare_src" "$work/bare"
 (cd "$work/bare" && dotnet build -c Release -o "$work/bare/out" >/dev/null)
 
 cat >"$work/measure.sh" <<'EOF'
 set -euo pipefail
 work=$1 repo=$2 rounds=$3
-hop=$work/hopbeat/hopbeat bare=$work/bare/out/rl levels=$repo/src/Hopbeat.Game/content/levels
+hop=$work/hopbeat/hopbeat bare=$work/bare/out/rl
 median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 ms() { echo $(( $(date +%s%N) / 1000000 )); }
-frames() { rm -rf "$work/data"; "$hop" levels play "$levels/$1" --bot --frames 600 --seed 1 --data-dir "$work/data" --stats 2>/dev/null | sed -n 's/^stats: .*frame_ms_median=\([0-9.]*\) .*draw_calls_median=\([0-9]*\) triangles_median=\([0-9]*\)$/\1 \2 \3/p'; }
+"$hop" --headless --seed 1 --bot --levels 10 --data-dir "$work/after10" >/dev/null
+frames() { rm -rf "$work/data"; if [ "$1" = 11 ]; then cp -r "$work/after10" "$work/data"; fi
+  "$hop" --bot --frames 600 --seed 1 --data-dir "$work/data" --stats 2>/dev/null | sed -n 's/^stats: .*frame_ms_median=\([0-9.]*\) .*draw_calls_median=\([0-9]*\) triangles_median=\([0-9]*\)$/\1 \2 \3/p'; }
 litn() { (cd "$work/bare" && "$bare" litn "$1" 600 nofps 2>/dev/null | sed -n 's/.*mode=litn .* median=\([0-9.]*\) ms.*/\1/p'); }
 for r in $(seq "$rounds"); do
-  echo "g1 $(frames w1/p1/l1.json)" >>"$work/hop.txt"; echo "g1 $(litn 90)" >>"$work/bare.txt"
-  echo "g11 $(frames w2/p5/l1.json)" >>"$work/hop.txt"; echo "g11 $(litn 138)" >>"$work/bare.txt"
+  echo "g1 $(frames 1)" >>"$work/hop.txt"; echo "g1 $(litn 90)" >>"$work/bare.txt"
+  echo "g11 $(frames 11)" >>"$work/hop.txt"; echo "g11 $(litn 138)" >>"$work/bare.txt"
   rm -rf "$work/data"; t=$(ms); "$hop" --frames 1 --screenshot "$work/first.png" --data-dir "$work/data" >/dev/null 2>&1; echo "start $(( $(ms) - t ))" >>"$work/hop.txt"
   t=$(ms); (cd "$work/bare" && "$bare" first >/dev/null 2>&1); echo "start $(( $(ms) - t ))" >>"$work/bare.txt"
   rm -rf "$work/data"; /usr/bin/time -o "$work/rss" -f %M "$hop" --bot --frames 600 --seed 1 --data-dir "$work/data" >/dev/null 2>&1; echo "rss $(cat "$work/rss")" >>"$work/hop.txt"
