@@ -24,6 +24,7 @@ internal sealed unsafe class GpuResources : IDisposable
         public Texture2D Texture;
         public Rectangle Visible;
         public bool RowsOnly;
+        public bool Opaque;
     }
 
     private readonly List<EMesh> _meshes = new();
@@ -73,6 +74,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 g.Version = texture.Version;
                 g.Visible = VisibleTexels(texture);
                 g.RowsOnly = RowsOnly(texture);
+                g.Opaque = Opaque(texture);
             }
             return g.Texture;
         }
@@ -84,7 +86,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex, Visible = VisibleTexels(texture), RowsOnly = RowsOnly(texture) };
+        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex, Visible = VisibleTexels(texture), RowsOnly = RowsOnly(texture), Opaque = Opaque(texture) };
         _textures.Add(texture);
         return tex;
     }
@@ -108,6 +110,21 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         Get(texture);
         return ((GpuTexture)texture.BackendHandle!).RowsOnly;
+    }
+
+    /// <summary>True when every texel of <paramref name="texture"/> (uploaded with <see cref="Get(ETexture?)"/>) is fully opaque.</summary>
+    public bool IsOpaque(ETexture texture)
+    {
+        Get(texture);
+        return ((GpuTexture)texture.BackendHandle!).Opaque;
+    }
+
+    private static bool Opaque(ETexture texture)
+    {
+        var px = texture.Pixels;
+        for (int i = 3; i < px.Length; i += 4)
+            if (px[i] != 255) return false;
+        return true;
     }
 
     private static bool RowsOnly(ETexture texture)

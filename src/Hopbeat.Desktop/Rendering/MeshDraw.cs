@@ -5,7 +5,8 @@ namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
 /// One mesh to draw this frame: the shader state it needs (variant, textures, how far a cross-fade has
-/// gone), where, in which colour, and how far ahead of the camera its box's centre and far end lie.
+/// gone, whether its texels can let what is behind show through), where, in which colour, and how far ahead
+/// of the camera its box's centre and far end lie.
 /// <see cref="Order"/> is its place in the scene's list, so equal draws keep one order from run to run.
 /// </summary>
 internal readonly record struct MeshDraw(
@@ -14,6 +15,7 @@ internal readonly record struct MeshDraw(
     Texture2D Texture,
     Texture2D Texture2,
     float Fading,
+    bool Blended,
     Matrix4x4 World,
     Color Colour,
     float Depth,
@@ -26,5 +28,5 @@ internal readonly record struct MeshDraw(
     /// </summary>
     public bool SameBatch(in MeshDraw other) =>
         other.Variant == Variant && other.Texture.Id == Texture.Id && other.Texture2.Id == Texture2.Id
-        && other.Fading == Fading && ReferenceEquals(other.Mesh, Mesh);
+        && other.Fading == Fading && other.Blended == Blended && ReferenceEquals(other.Mesh, Mesh);
 }

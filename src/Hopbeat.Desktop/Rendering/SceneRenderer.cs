@@ -102,11 +102,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _queue.Sort();
         var items = _queue.Items;
+        // A solid surface covers what is behind it: blending would only cost software GL a read of every pixel.
+        Rlgl.DrawRenderBatchActive();
+        bool blending = true;
         foreach (var batch in _queue.Batches)
         {
+            if (items[batch.Start].Blended != blending)
+            {
+                blending = !blending;
+                if (blending) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
             if (batch.Count > 1) DrawInstanced(items.Slice(batch.Start, batch.Count));
             else DrawSingle(items[batch.Start]);
         }
+        Rlgl.EnableColorBlend();
         _queue.Clear();
         if (!_skyHidden) _sky.Draw(camera.backgroundColor);
 
@@ -203,17 +213,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var variant = _fog | (opaque ? LitVariant.None : LitVariant.TwoSided);
         Texture2D texture = default, texture2 = default;
         float fading = 0f;
+        bool blended = !opaque;
         var colour = mat?.color ?? EColor.white;
         if (opaque) colour = colour.WithAlpha(1f);
         if (mat is { shader: ShaderKind.CrossFade })
         {
             variant |= LitVariant.Textured | LitVariant.Repeat;
             fading = Math.Clamp(mat.GetFloat("_Fading"), 0f, 1f);
-            texture = _gpu.Get(mat.GetTexture(fading >= 1f ? "_Tex2" : "_Tex"));
+            var shown = mat.GetTexture(fading >= 1f ? "_Tex2" : "_Tex");
+            texture = _gpu.Get(shown);
+            blended |= shown is not null && !_gpu.IsOpaque(shown);
             if (fading is > 0f and < 1f)
             {
                 variant |= LitVariant.CrossFade;
-                texture2 = _gpu.Get(mat.GetTexture("_Tex2"));
+                var next = mat.GetTexture("_Tex2");
+                texture2 = _gpu.Get(next);
+                blended |= next is not null && !_gpu.IsOpaque(next);
             }
             else fading = 0f;
         }
@@ -224,9 +239,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 variant |= LitVariant.Textured;
                 texture = _gpu.Get(mat.mainTexture);
+                blended |= !_gpu.IsOpaque(mat.mainTexture);
             }
         }
-        return new MeshDraw(mesh, variant, texture, texture2, fading, world, Convert.ToRaylib(colour), reach.Depth, reach.Far, order);
+        return new MeshDraw(mesh, variant, texture, texture2, fading, blended, world, Convert.ToRaylib(colour), reach.Depth, reach.Far, order);
     }
 
     /// <summary>Copies of one mesh with one shader state, each with its own matrix and colour, in one draw.</summary>

@@ -14,7 +14,7 @@ public class MeshQueueTests
     private static readonly Texture2D GroundTexture = new() { Id = 3 };
 
     private static MeshDraw Draw(EMesh mesh, Texture2D texture, float depth, float far, int order, float fading = 0f, LitVariant variant = LitVariant.Textured) =>
-        new(mesh, variant, texture, default, fading, Matrix4x4.Identity, Color.White, depth, far, order);
+        new(mesh, variant, texture, default, fading, false, Matrix4x4.Identity, Color.White, depth, far, order);
 
     private static MeshQueue Queue(params MeshDraw[] draws)
     {
