@@ -38,6 +38,9 @@ public sealed class GameObject : Object
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components themselves, for the engine's per-frame walks (no interface calls per element).</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)

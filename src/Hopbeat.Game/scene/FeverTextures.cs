@@ -42,9 +42,9 @@ internal static class FeverTextures
         for (int step = 0; step < Steps; step++)
         {
             var pixels = Cache.GetOrAdd((colour, world & 3, step, isTile), key =>
-                new Lazy<byte[]>(() => Draw(key.Item1, key.Item2, key.Item3, key.Item4, size))).Value;
-            var texture = new Texture2D($"{name}{world + 1}-{step}", size, size);
-            pixels.CopyTo(texture.Pixels, 0);
+                new Lazy<byte[]>(() => Draw(key.Item1, key.Item2, key.Item3, key.Item4, size)));
+            // Drawn when a window first shows it: a headless run never does.
+            var texture = new Texture2D($"{name}{world + 1}-{step}", size, size, into => pixels.Value.CopyTo(into, 0));
             texture.Apply();
             set[step] = texture;
         }
