@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 
 namespace Hopbeat.Engine;
 
@@ -12,7 +11,6 @@ namespace Hopbeat.Engine;
 /// OnApplicationPause(true/false) is raised when the host loses or regains focus or closes.
 /// Coroutines stop when the object is deactivated or destroyed, not when the behaviour is merely disabled.
 /// </summary>
-[DynamicallyAccessedMembers(BehaviourHooks.Looked)] // the hooks below are found by reflection, also when compiled ahead of time
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
