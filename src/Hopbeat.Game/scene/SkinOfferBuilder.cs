@@ -37,8 +37,8 @@ internal static class SkinOfferBuilder
         result.SkinObj = picture.transform;
         result.SkinName = Label(card, "SkinName", "", 64, Centre, new Vector2(0f, -80f), new Vector2(760f, 90f), FontStyle.Bold, Ink);
 
-        var offer = Box("SkinPopupButtons", card.transform, Bottom, new Vector2(0f, 60f), new Vector2(760f, 360f));
-        var get = PillButton(offer, "SkinRewardButton", "GET  \u25B6 AD", Top, new Vector2(0f, -90f), new Vector2(560f, 160f), Coral, CoralShade);
+        var offer = Box("SkinPopupButtons", card.transform, Bottom, new Vector2(0f, 250f), new Vector2(760f, 360f));
+        var get = PillButton(offer, "SkinRewardButton", "GET (AD)", Top, new Vector2(0f, -90f), new Vector2(560f, 160f), Coral, CoralShade);
         var pass = PillButton(offer, "NoThanks", "NO THANKS", Bottom, new Vector2(0f, 50f), new Vector2(440f, 110f), Color.FromHex("#B8B0C8"), Color.FromHex("#9189A3"));
         result.SkinPopupButtons = offer.gameObject;
         buttons.SkinRewardButton = get;
@@ -46,7 +46,7 @@ internal static class SkinOfferBuilder
         buttons.NextGameStartButtons.Add(pass);
         result.NoThanksButton = pass;
 
-        var heart = Box("HeartGetButton", card.transform, Bottom, new Vector2(0f, 60f), new Vector2(760f, 360f));
+        var heart = Box("HeartGetButton", card.transform, Bottom, new Vector2(0f, 250f), new Vector2(760f, 360f));
         var free = PillButton(heart, "HeartGet", "GET FREE", Centre, Vector2.Zero, new Vector2(560f, 160f), Color.FromHex("#5CC9A7"), Color.FromHex("#44A889"));
         buttons.HeartGetButton = free;
         result.HeartGetButton = heart.gameObject;
