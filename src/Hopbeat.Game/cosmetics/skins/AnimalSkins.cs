@@ -36,7 +36,7 @@ internal static class AnimalSkins
 
     public static void Bee(SkinKit k, Transform t)
     {
-        k.Body(t, k.Sphere, k.Textured("Bee", Stripes("#FFD447", "#3D3A46", 7f)), Vector3.Zero, new Vector3(0.38f, 0.34f, 0.4f), new Vector3(90f, 0f, 0f));
+        k.Body(t, k.Sphere, k.Textured("Bee", Stripes("#FFD447", "#3D3A46", 7f)), Vector3.Zero, new Vector3(0.38f, 0.36f, 0.4f));
         var wing = k.Lit("#E6F4FF");
         k.Part(t, "WingL", k.Sphere, wing, new Vector3(-0.1f, 0.2f, -0.03f), new Vector3(0.16f, 0.04f, 0.1f), new Vector3(0f, 20f, 30f));
         k.Part(t, "WingR", k.Sphere, wing, new Vector3(0.1f, 0.2f, -0.03f), new Vector3(0.16f, 0.04f, 0.1f), new Vector3(0f, -20f, -30f));

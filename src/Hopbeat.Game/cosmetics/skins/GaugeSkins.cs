@@ -61,17 +61,17 @@ internal static class GaugeSkins
     {
         // A slice standing on its rind, the flat cut on top and the red flesh towards the player.
         k.Body(t, k.HalfDisc, k.Textured("WaterMelon", Stripes("#3FA34D", "#6CCB5F", 10f, vertical: true)),
-            new Vector3(0f, 0.1f, -0.02f), new Vector3(0.46f, 0.46f, 0.1f));
-        k.Part(t, "Rind", k.HalfDisc, k.Lit("#E9F7D0"), new Vector3(0f, 0.1f, 0.01f), new Vector3(0.42f, 0.42f, 0.06f));
-        k.Part(t, "Flesh", k.HalfDisc, k.Textured("WaterMelonFlesh", Grain("#FF6B81", 0.1f)), new Vector3(0f, 0.1f, 0.02f), new Vector3(0.38f, 0.38f, 0.06f));
+            new Vector3(0f, 0.12f, -0.02f), new Vector3(0.52f, 0.62f, 0.1f));
+        k.Part(t, "Rind", k.HalfDisc, k.Lit("#E9F7D0"), new Vector3(0f, 0.12f, 0.01f), new Vector3(0.47f, 0.56f, 0.06f));
+        k.Part(t, "Flesh", k.HalfDisc, k.Textured("WaterMelonFlesh", Grain("#FF6B81", 0.1f)), new Vector3(0f, 0.12f, 0.02f), new Vector3(0.43f, 0.51f, 0.06f));
         var seed = k.Lit("#2D2A32");
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.PI * (1.12f + 0.15f * i);
             float r = (i & 1) == 0 ? 0.12f : 0.08f;
-            k.Part(t, "Seed" + i, k.Sphere, seed, new Vector3(MathF.Cos(a) * r, 0.1f + MathF.Sin(a) * r, 0.052f), new Vector3(0.02f, 0.032f, 0.01f), new Vector3(0f, 0f, a * 57.3f - 90f));
+            k.Part(t, "Seed" + i, k.Sphere, seed, new Vector3(MathF.Cos(a) * r * 1.3f, 0.12f + MathF.Sin(a) * r * 1.5f, 0.052f), new Vector3(0.02f, 0.032f, 0.01f), new Vector3(0f, 0f, a * 57.3f - 90f));
         }
-        k.Face(t, 0.055f, 0.05f, 0.05f, cheeks: false);
+        k.Face(t, 0.055f, 0.07f, 0.05f, cheeks: false);
     }
 
     public static void Dice(SkinKit k, Transform t)

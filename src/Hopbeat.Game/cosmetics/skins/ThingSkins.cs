@@ -44,7 +44,7 @@ internal static class ThingSkins
 
     public static void Football(SkinKit k, Transform t)
     {
-        k.Body(t, k.Sphere, k.Textured("Football", Checker("#FFFFFF", "#3D405B", 5f)), Vector3.Zero, new Vector3(0.38f));
+        k.Body(t, k.Sphere, k.Textured("Football", Dots("#FFFFFF", "#3D405B", 5f, 0.22f)), Vector3.Zero, new Vector3(0.38f));
         k.Face(t, 0.18f, 0.02f);
     }
 

@@ -40,7 +40,7 @@ internal static class TreatSkins
 
     public static void Cupcake(SkinKit k, Transform t)
     {
-        k.Body(t, k.Cone, k.Textured("Cupcake", Stripes("#8FC7FF", "#BFE0FF", 12f, vertical: true)), new Vector3(0f, -0.1f, 0f), new Vector3(0.36f, 0.2f, 0.36f), new Vector3(180f, 0f, 0f));
+        k.Body(t, k.Cylinder, k.Textured("Cupcake", Stripes("#8FC7FF", "#BFE0FF", 16f, vertical: true)), new Vector3(0f, -0.12f, 0f), new Vector3(0.3f, 0.075f, 0.3f));
         k.Part(t, "Cream", k.Sphere, k.Lit("#FFD6E5"), new Vector3(0f, 0.03f, 0f), new Vector3(0.38f, 0.18f, 0.38f));
         k.Part(t, "Swirl", k.Sphere, k.Lit("#FFC2D8"), new Vector3(0f, 0.1f, 0f), new Vector3(0.24f, 0.12f, 0.24f));
         k.Part(t, "Cherry", k.Sphere, k.Lit("#E84855"), new Vector3(0f, 0.18f, 0f), new Vector3(0.07f));
@@ -58,12 +58,12 @@ internal static class TreatSkins
 
     public static void IceCream(SkinKit k, Transform t)
     {
-        k.Body(t, k.Cone, k.Textured("IceCream", Checker("#F2C27B", "#E0A95E", 8f)), new Vector3(0f, -0.09f, 0f), new Vector3(0.26f, 0.24f, 0.26f), new Vector3(180f, 0f, 0f));
-        k.Part(t, "Scoop", k.Sphere, k.Lit("#B8F2D8"), new Vector3(0f, 0.08f, 0f), new Vector3(0.3f, 0.26f, 0.3f));
-        k.Part(t, "Drip", k.Sphere, k.Lit("#B8F2D8"), new Vector3(0.07f, -0.02f, 0.1f), new Vector3(0.06f, 0.09f, 0.05f));
+        k.Body(t, k.Cone, k.Textured("IceCream", Checker("#F2C27B", "#E0A95E", 8f)), new Vector3(0f, -0.09f, 0f), new Vector3(0.28f, 0.24f, 0.28f), new Vector3(180f, 0f, 0f));
+        k.Part(t, "Scoop", k.Sphere, k.Lit("#B8F2D8"), new Vector3(0f, 0.08f, 0f), new Vector3(0.34f, 0.28f, 0.34f));
+        k.Part(t, "Drip", k.Sphere, k.Lit("#B8F2D8"), new Vector3(0.08f, -0.02f, 0.12f), new Vector3(0.06f, 0.09f, 0.05f));
         k.Part(t, "Sprinkle", k.Cube, k.Lit("#FF6F91"), new Vector3(-0.05f, 0.2f, 0.05f), new Vector3(0.04f, 0.012f, 0.012f), new Vector3(0f, 30f, 20f));
         k.Part(t, "Sprinkle", k.Cube, k.Lit("#FFD166"), new Vector3(0.05f, 0.21f, -0.02f), new Vector3(0.04f, 0.012f, 0.012f), new Vector3(0f, -40f, -10f));
-        k.Face(t, 0.145f, 0.09f, 0.055f);
+        k.Face(t, 0.165f, 0.09f, 0.055f);
     }
 
     public static void Pumpkin(SkinKit k, Transform t)
