@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hopbeat.Engine;
 
 /// <summary>A part attached to a <see cref="GameObject"/>.</summary>
+[DynamicallyAccessedMembers(BehaviourHooks.Looked)] // a behaviour's hooks are found by reflection, also when compiled ahead of time
 public abstract class Component : Object
 {
     private GameObject? _gameObject;

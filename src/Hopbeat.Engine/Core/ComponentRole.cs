@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Hopbeat.Engine;
 
@@ -23,7 +24,10 @@ internal static class ComponentRoles
     private static readonly ConcurrentDictionary<Type, ComponentRole> Cache = new();
 
     /// <summary>The roles of a component type; every role belongs to behaviours only.</summary>
-    public static ComponentRole Of(Type type) => Cache.GetOrAdd(type, static t =>
+    public static ComponentRole Of([DynamicallyAccessedMembers(BehaviourHooks.Looked)] Type type) =>
+        Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, Find(type));
+
+    private static ComponentRole Find([DynamicallyAccessedMembers(BehaviourHooks.Looked)] Type t)
     {
         if (!typeof(Behaviour).IsAssignableFrom(t)) return ComponentRole.None;
         var role = ComponentRole.None;
@@ -33,5 +37,5 @@ internal static class ComponentRoles
         if (typeof(Graphic).IsAssignableFrom(t)) role |= ComponentRole.Graphic;
         if (BehaviourHooks.For(t).Triggers) role |= ComponentRole.TriggerReceiver;
         return role;
-    });
+    }
 }

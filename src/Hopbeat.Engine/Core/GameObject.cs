@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hopbeat.Engine;
 
 /// <summary>A scene object: a transform, a tag, an active flag and a list of components.</summary>
@@ -58,7 +60,7 @@ public sealed class GameObject : Object
         return c;
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"cannot create {type}"));
         AttachInternal(c);

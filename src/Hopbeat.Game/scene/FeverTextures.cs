@@ -56,7 +56,8 @@ internal static class FeverTextures
         var pixels = new byte[size * size * 4];
         var heat = isTile ? TileHeat[step] : GroundHeat[step];
         var bases = Color.Lerp(colour, heat, HeatMix[step]);
-        for (int y = 0; y < size; y++)
+        // Every pixel stands on its own: rows are shared out over the cores (the first level waits for them).
+        Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -69,7 +70,7 @@ internal static class FeverTextures
                 pixels[i + 2] = b;
                 pixels[i + 3] = 255;
             }
-        }
+        });
         return pixels;
     }
 
