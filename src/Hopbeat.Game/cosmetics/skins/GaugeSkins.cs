@@ -16,11 +16,11 @@ internal static class GaugeSkins
     public static void Heart(SkinKit k, Transform t)
     {
         var red = k.Textured("Heart", Gradient("#FF8FA3", "#F25C7A"));
-        k.Body(t, k.Cube, red, new Vector3(0f, -0.04f, 0f), new Vector3(0.24f, 0.24f, 0.2f), new Vector3(0f, 0f, 45f));
-        k.Part(t, "LobeL", k.Sphere, red, new Vector3(-0.085f, 0.05f, 0f), new Vector3(0.24f, 0.24f, 0.2f));
-        k.Part(t, "LobeR", k.Sphere, red, new Vector3(0.085f, 0.05f, 0f), new Vector3(0.24f, 0.24f, 0.2f));
+        k.Body(t, k.Cone, red, new Vector3(0f, -0.07f, 0f), new Vector3(0.38f, 0.24f, 0.2f), new Vector3(0f, 0f, 180f));
+        k.Part(t, "LobeL", k.Sphere, red, new Vector3(-0.09f, 0.06f, 0f), new Vector3(0.22f, 0.24f, 0.2f));
+        k.Part(t, "LobeR", k.Sphere, red, new Vector3(0.09f, 0.06f, 0f), new Vector3(0.22f, 0.24f, 0.2f));
         k.Part(t, "Shine", k.Sphere, k.Lit("#FFE3EA"), new Vector3(-0.1f, 0.1f, 0.08f), new Vector3(0.05f, 0.04f, 0.03f));
-        k.Face(t, 0.1f, 0f, 0.06f);
+        k.Face(t, 0.1f, 0.02f, 0.06f);
     }
 
     public static void RubberDuck(SkinKit k, Transform t)
