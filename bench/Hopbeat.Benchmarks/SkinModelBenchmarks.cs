@@ -16,7 +16,7 @@ namespace Hopbeat.Benchmarks;
 /// its meshes, materials and pictures exist (only its scene objects are new).
 /// </summary>
 [MemoryDiagnoser]
-public class SkinBenchmarks
+public class SkinModelBenchmarks
 {
     private const float Frame = 1f / 60;
     private const string Level = "{\"tileposition\":[[0,0,0],[1,0,1],[-1,0,1]],\"ViliansNum\":[0,0,0],\"BPM\":120}";
