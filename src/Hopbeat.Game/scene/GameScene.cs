@@ -3,6 +3,7 @@ using Hopbeat.Engine;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Cosmetics;
+using Hopbeat.Game.Cosmetics.Skins;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
@@ -94,7 +95,7 @@ public sealed class GameScene
         CoinManager = WalletBuilder.Build(rt, Ui, FeverManager);
         BonusStage = BonusBuilder.Build(rt, kit, StageManager, Ground, effects, CoinManager);
         StageManager.bonusStage = BonusStage;
-        SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new PlainSkinModels());
+        SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new SkinModels());
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
