@@ -60,7 +60,7 @@ public class SkinTests
         var meshs = Meshs(game);
         Assert.Same(meshs.skin[0], meshs.equipment.GetItem(SkinMeshs.SkinSlot));
         Assert.Equal(PlainTail.PlainId, meshs.equipment.GetItem(SkinMeshs.TailSlot)!.Id);
-        Assert.Equal("Skin0", WornModel(game));
+        Assert.Equal("SkinStandard", WornModel(game));
         Assert.Equal(new Dictionary<string, object> { ["skin"] = 0, ["tail"] = PlainTail.PlainId }, OnDisk(game, Equipment.KEY));
         Assert.Equal(new Dictionary<string, object> { ["0"] = 1, [$"{PlainTail.PlainId}"] = 1 }, OnDisk(game, Inventory.KEY));
         Assert.Empty(game.Events("skin")); // what a game starts in is no change
@@ -134,7 +134,7 @@ public class SkinTests
         var heart = Meshs(game).skin.First(s => s.Name == "Heart");
         Assert.Equal(1, Meshs(game).inventory.GetStock(heart));
         Assert.Same(heart, Meshs(game).equipment.GetItem(SkinMeshs.SkinSlot));
-        Assert.Equal("Skin" + heart.Id, WornModel(game));
+        Assert.Equal("Skin" + heart.Name, WornModel(game));
         Assert.Same(heart.Thumbnail, result.meshFilter!.sprite);
 
         game.Key(KeyCode.Return);
@@ -160,7 +160,7 @@ public class SkinTests
         Assert.False(skins.GetedSkins["RubberDuck"]);
         var duck = Meshs(game).skin.First(s => s.Name == "RubberDuck");
         Assert.Equal(0, Meshs(game).inventory.GetStock(duck));
-        Assert.Equal("Skin0", WornModel(game));
+        Assert.Equal("SkinStandard", WornModel(game));
         Assert.Equal(2, game.Scene.StageManager.TotalGameCount);
     }
 
@@ -232,7 +232,7 @@ public class SkinTests
             Assert.True(skins.GetedSkins["Ghost"]);
             Assert.Equal("Ghost", skins.CurrentSkin);
             Assert.Same(ghost, Meshs(game).CurrentSkin);
-            Assert.Equal("Skin" + id, WornModel(game));
+            Assert.Equal("SkinGhost", WornModel(game));
             Assert.Equal(id, game.Events("skin")[^1].Fields[0].Value);
             game.Scene.SaveManager.Save();
             Pelto.Save.SaveManager.Flush();
@@ -240,7 +240,7 @@ public class SkinTests
         using (var again = new GameHarness(dataPath: folder.Path))
         {
             Assert.Equal(id, Meshs(again).equipment.GetItem(SkinMeshs.SkinSlot)!.Id);
-            Assert.Equal("Skin" + id, WornModel(again));
+            Assert.Equal("SkinGhost", WornModel(again));
             Assert.True(again.Scene.SkinManager.GetedSkins["Ghost"]);
         }
     }
@@ -255,11 +255,11 @@ public class SkinTests
         var root = ModelRoot(game);
         Assert.False(root.Find(CharacterModel.SkinMeshName)!.gameObject.activeSelf);
         Assert.True(root.Find(CharacterModel.ShowcaseName)!.gameObject.activeSelf);
-        Assert.Equal("Skin" + showcase.Id, WornModel(game));
+        Assert.Equal("Skin" + showcase.Name, WornModel(game));
         Assert.Same(showcase, meshs.CurrentSkin);
         meshs.equipment.EquipItem(SkinMeshs.SkinSlot, meshs.skin[3]);
         Assert.True(root.Find(CharacterModel.SkinMeshName)!.gameObject.activeSelf);
-        Assert.Equal("Skin" + meshs.skin[3].Id, WornModel(game));
+        Assert.Equal("Skin" + meshs.skin[3].Name, WornModel(game));
     }
 
     [Fact]
