@@ -23,6 +23,7 @@ internal static class WindowHost
         {
             using var audio = new RaylibAudioBackend(SoundCards.Present());
             using var renderer = new SceneRenderer();
+            using var filter = new ColourFilterPass();
             using var session = new GameSession(settings, audio, stderr);
             var runtime = session.Runtime;
             if (audio.Problem is not null) runtime.Log.Write(Hopbeat.Engine.LogType.Warning, audio.Problem);
@@ -40,7 +41,7 @@ internal static class WindowHost
                     if (settings.ScreenshotPath is { } final && settings.Frames is null)
                     {
                         int cw = Raylib.GetScreenWidth(), ch = Raylib.GetScreenHeight();
-                        if (!FrameCapture.Save(cw, ch, () => renderer.Draw(runtime, cw, ch), final, stderr)) exit = 1;
+                        if (!FrameCapture.Save(cw, ch, () => filter.Draw(renderer, runtime, cw, ch), final, stderr)) exit = 1;
                     }
                     break;
                 }
@@ -67,10 +68,10 @@ internal static class WindowHost
                 bool last = (settings.Frames is { } n && frame + 1 >= n) || session.StopRequested;
                 if (last && settings.ScreenshotPath is { } shot)
                 {
-                    if (!FrameCapture.Save(w, h, () => renderer.Draw(runtime, w, h), shot, stderr)) exit = 1;
+                    if (!FrameCapture.Save(w, h, () => filter.Draw(renderer, runtime, w, h), shot, stderr)) exit = 1;
                 }
                 Raylib.BeginDrawing();
-                renderer.Draw(runtime, w, h);
+                filter.Draw(renderer, runtime, w, h);
                 Raylib.EndDrawing();
                 if (last) break;
             }

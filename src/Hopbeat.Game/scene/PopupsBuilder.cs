@@ -28,7 +28,7 @@ internal static class PopupsBuilder
         buttons.HomeButtons.Add(pause.HomeButton);
         focus.firstSelected = pause.ResumeButton;
         focus.cancelButton = pause.ResumeButton;
-        focus.AddShortcut(KeyCode.P, pause.ResumeButton);
+        focus.AddShortcut(InputAction.Pause, pause.ResumeButton);
         return pause;
     }
 
