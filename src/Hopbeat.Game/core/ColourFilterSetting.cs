@@ -51,9 +51,19 @@ public sealed class ColourFilterSetting : SingletonComponent<ColourFilterSetting
         return false;
     }
 
+    private bool loaded;
+
+    // A command line may set the filter before the scene wakes: whichever comes first reads the stored one.
     protected override void Awake()
     {
         SetInstance();
+        Load();
+    }
+
+    private void Load()
+    {
+        if (loaded) return;
+        loaded = true;
         Mode = ReadMode();
         Strength = ReadStrength();
         StrengthLabel = Percent(Strength);
@@ -85,6 +95,7 @@ public sealed class ColourFilterSetting : SingletonComponent<ColourFilterSetting
 
     private void Change(ColourFilter mode, float strength)
     {
+        Load();
         strength = Math.Clamp(float.IsNaN(strength) ? 1f : strength, 0f, 1f);
         bool modeChanged = mode != Mode, strengthChanged = strength != Strength;
         Mode = mode;

@@ -16,15 +16,29 @@ public sealed class ControlsSetting : SingletonComponent<ControlsSetting>
 
     private readonly KeyCode[] traced = new KeyCode[KeyBindings.ActionCount];
     private bool quiet;
+    private bool loaded;
 
     private KeyBindings Bindings => Runtime.Input.bindings;
 
     /// <summary>The stored name of an action's entry: "Key.Left" …</summary>
     public static string EntryOf(InputAction action) => KeyPrefix + action;
 
+    // A command line may bind keys before the scene wakes: whichever comes first reads the stored bindings.
     protected override void Awake()
     {
         SetInstance();
+        Prepare();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (loaded) Bindings.Changed -= Changed;
+    }
+
+    private void Prepare()
+    {
+        if (loaded) return;
+        loaded = true;
         quiet = true;
         Load();
         quiet = false;
@@ -32,17 +46,24 @@ public sealed class ControlsSetting : SingletonComponent<ControlsSetting>
         Bindings.Changed += Changed;
     }
 
-    protected override void OnDestroy() => Bindings.Changed -= Changed;
-
     /// <summary>Binds a key to an action (an action holding it takes the old key) and stores both.</summary>
-    public InputAction? Bind(InputAction action, KeyCode key) => Bindings.Bind(action, key);
+    public InputAction? Bind(InputAction action, KeyCode key)
+    {
+        Prepare();
+        return Bindings.Bind(action, key);
+    }
 
     /// <summary>Every action back on its default key, stored.</summary>
-    public void ResetToDefaults() => Bindings.Reset();
+    public void ResetToDefaults()
+    {
+        Prepare();
+        Bindings.Reset();
+    }
 
     /// <summary>Binds a key for this run only; the stored bindings are left as they are.</summary>
     public void Override(InputAction action, KeyCode key)
     {
+        Prepare();
         quiet = true;
         try { Bindings.Bind(action, key); }
         finally { quiet = false; }

@@ -10,29 +10,47 @@ public sealed class TelegraphSetting : SingletonComponent<TelegraphSetting>
 {
     public const string Key = "Telegraph";
 
-    public bool IsOn { get; private set; } = true;
+    private bool loaded;
+    private bool on = true;
 
+    public bool IsOn
+    {
+        get
+        {
+            Load();
+            return on;
+        }
+    }
+
+    // A command line may set the switch before the scene wakes: whichever comes first reads the stored one.
     protected override void Awake()
     {
         SetInstance();
-        IsOn = PlayerPrefs.GetInt(Key, 1) != 0;
+        Load();
+    }
+
+    private void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        on = PlayerPrefs.GetInt(Key, 1) != 0;
     }
 
     /// <summary>Flips the switch and stores it.</summary>
     public void OnOff() => Set(!IsOn);
 
-    public void Set(bool on)
+    public void Set(bool value)
     {
-        Override(on);
-        PlayerPrefs.SetInt(Key, on ? 1 : 0);
+        Override(value);
+        PlayerPrefs.SetInt(Key, value ? 1 : 0);
         PlayerPrefs.Save();
     }
 
     /// <summary>Sets the switch for this run only; the stored setting is left as it is.</summary>
-    public void Override(bool on)
+    public void Override(bool value)
     {
-        if (on == IsOn) return;
-        IsOn = on;
-        SettingTrace.Emit("telegraph", on);
+        if (value == IsOn) return;
+        on = value;
+        SettingTrace.Emit("telegraph", value);
     }
 }

@@ -23,7 +23,7 @@ internal sealed class TelegraphLook
 
     private readonly Mesh[] arcs = new Mesh[Steps + 1];
     private readonly Mesh track;
-    private readonly Material trackMaterial = new(ShaderKind.Transparent, "TelegraphTrack") { color = new Color(1f, 1f, 1f, 0.4f) };
+    private readonly Material trackMaterial = new(ShaderKind.Transparent, "TelegraphTrack") { color = Color.FromHex("#4A5D73").WithAlpha(0.3f) };
     private readonly Material fillMaterial = new(ShaderKind.Unlit, "Telegraph") { color = Amber };
 
     public TelegraphLook()
