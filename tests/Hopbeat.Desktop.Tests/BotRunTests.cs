@@ -55,6 +55,42 @@ public partial class BotRunTests
         Assert.Equal(11, TotalGameCount(tmp.Path));
     }
 
+    // Every fifth game is a bonus stage and games 2, 7, 12, … end in the mini-game; the bot aims each shot.
+    [Fact]
+    public void Twenty_levels_from_a_fresh_folder_play_four_bonus_stages_and_eight_mini_games()
+    {
+        using var tmp = new TempFolder();
+        var (code, stdout, stderr) = Run("--headless", "--bot", "--levels", "20", "--data-dir", tmp.Path, "--trace", tmp.File("t.jsonl"));
+        Assert.True(code == 0, stderr);
+        Assert.Contains("summary: cleared=20 failed=0 stuck=0", stdout, StringComparison.Ordinal);
+
+        int game = 0;
+        var miniGames = new List<(int Game, int Base, int Layout)>();
+        var sums = new List<int>();
+        var bonusCoins = new Dictionary<int, int>();
+        foreach (var line in File.ReadLines(tmp.File("t.jsonl")))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            switch (e.GetProperty("event").GetString())
+            {
+                case "level_start": game = e.GetProperty("total_game_count").GetInt32(); break;
+                case "minigame_start": miniGames.Add((game, e.GetProperty("base").GetInt32(), e.GetProperty("layout").GetInt32())); break;
+                case "minigame_clear": sums.Add(e.GetProperty("sum").GetInt32()); break;
+                case "bonus_coin": bonusCoins[game] = e.GetProperty("count").GetInt32(); break;
+            }
+        }
+        Assert.Equal([2, 5, 7, 10, 12, 15, 17, 20], miniGames.Select(m => m.Game));
+        Assert.Equal([5, 10, 15, 20], miniGames.Where(m => m.Base == 100).Select(m => m.Game));
+        Assert.All(miniGames.Where(m => m.Game % 5 == 2), m => Assert.Equal(50, m.Base));
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7], miniGames.Select(m => m.Layout));
+        Assert.Equal([5, 10, 15, 20], bonusCoins.Keys.Order());
+        Assert.All(bonusCoins.Values, n => Assert.True(n > 0));
+        // The bot's shots break at least one multiplier target in most layouts.
+        Assert.Equal(8, sums.Count);
+        Assert.True(sums.Count(s => s > 0) >= 6, string.Join(",", sums));
+    }
+
     [Fact]
     public void The_summary_counts_the_frames_and_seconds_of_a_run_that_ends_on_its_frame_limit()
     {

@@ -115,7 +115,10 @@ public partial class StopAndKillTests(ITestOutputHelper output)
             if (saved.Games >= 12 || kill == Kills)
             {
                 // The game opens the folder without a complaint, keeps what it found, and clears what the kills left.
-                Assert.Empty(WarningsOnOpening(folder));
+                var warnings = WarningsOnOpening(folder);
+                // A folder killed before its first coins has no wallet file yet, and the game says so as on any first run.
+                if (saved.Coins == 0) warnings.Remove("Loading currency_manager failed. No save file exists!");
+                Assert.Empty(warnings);
                 Assert.Equal(saved, Read(folder));
                 Assert.Empty(Temps(folder));
                 NewChain();

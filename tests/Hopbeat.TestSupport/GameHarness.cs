@@ -151,7 +151,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>How many times the sound <paramref name="id"/> has been played.</summary>
-    public int Played(string id) => Audio.Played.Count(p => p == id);
+    public int Played(string id) => Audio.Count(id);
 
     /// <summary>The trace events of one kind, in order.</summary>
     public List<TraceEvent> Events(string type) => Trace.Where(e => e.Type == type).ToList();

@@ -22,6 +22,9 @@ public sealed record HostSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Print a line of frame statistics at exit (--stats).</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Builds the scene of a new game: the game itself unless a test asks for another.</summary>
     public Action<GameRuntime> BuildScene { get; init; } = rt => Hopbeat.Game.Scenes.GameScene.Build(rt, Hopbeat.Game.Scenes.GameContent.Load());
 

@@ -48,6 +48,11 @@ internal sealed class PlayOptions
         CustomParser = ParseSize,
     };
 
+    public readonly Option<bool> Stats = new("--stats")
+    {
+        Description = "At exit, print one line of frame times (and, in a window, draw calls and triangles)",
+    };
+
     public PlayOptions()
     {
         Screenshot.Validators.Add(r =>
@@ -64,6 +69,7 @@ internal sealed class PlayOptions
         command.Add(Frames);
         command.Add(Screenshot);
         command.Add(Size);
+        command.Add(Stats);
         command.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
@@ -83,6 +89,7 @@ internal sealed class PlayOptions
             ScreenshotPath = r.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             Width = size.Width,
             Height = size.Height,
+            Stats = r.GetValue(Stats),
         };
     }
 

@@ -59,7 +59,8 @@ internal sealed class TraceWriter(string path) : IRunHook
                 for (int k = 0; k < fs.Length; k++) into.Append(k == 0 ? "" : ", ").Append(JsonText.Number(fs[k]));
                 into.Append(']');
                 break;
-            default: into.Append(JsonSerializer.Serialize(value, value.GetType())); break;
+            // The game traces only the kinds above; anything else is written as its text.
+            default: into.Append(JsonText.String(System.Convert.ToString(value, CultureInfo.InvariantCulture) ?? "")); break;
         }
     }
 }

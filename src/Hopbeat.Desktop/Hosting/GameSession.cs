@@ -36,6 +36,7 @@ internal sealed class GameSession : IDisposable
             AdvertisingId = new TrackingOffAdvertisingId(),
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
+            Headless = settings.Headless,
         });
         Runtime.Log.EchoToConsole = true;
         Runtime.Log.ConsoleLevel = LogType.Warning;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hopbeat.Desktop.Cli;
 using Hopbeat.Engine;
 
@@ -11,15 +12,21 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(HostSettings settings, StopSignals signals, TextWriter stderr)
+    public static int Run(HostSettings settings, StopSignals signals, TextWriter stdout, TextWriter stderr)
     {
-        using var session = new GameSession(settings, new SilentAudioBackend(), stderr);
-        for (long frame = 0; settings.Frames is not { } n || frame < n; frame++)
+        var stats = settings.Stats ? new FrameStats() : null;
+        using (var session = new GameSession(settings, new SilentAudioBackend(), stderr))
         {
-            if (session.StopOnSignal(signals)) break;
-            session.Step(FrameSeconds);
-            if (session.StopRequested) break;
+            for (long frame = 0; settings.Frames is not { } n || frame < n; frame++)
+            {
+                if (session.StopOnSignal(signals)) break;
+                long start = Stopwatch.GetTimestamp();
+                session.Step(FrameSeconds);
+                stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                if (session.StopRequested) break;
+            }
         }
+        if (stats is not null) stdout.WriteLine(stats.HeadlessLine());
         return 0;
     }
 }

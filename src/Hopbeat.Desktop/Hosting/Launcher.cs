@@ -11,14 +11,14 @@ internal static class Launcher
     {
         // Listening before the game is built: a signal during start-up still ends the run the clean way.
         using var signals = new StopSignals();
-        if (settings.Headless) return HeadlessHost.Run(settings, signals, stderr);
+        if (settings.Headless) return HeadlessHost.Run(settings, signals, stdout, stderr);
         // Opening a window without a display crashes the process inside the windowing library, so ask first.
         if (!HasDisplay())
         {
             stderr.WriteLine(NoDisplayMessage);
             return CliApp.ExitUsage;
         }
-        return WindowHost.Run(settings, signals, stderr);
+        return WindowHost.Run(settings, signals, stdout, stderr);
     }
 
     public static bool HasDisplay() =>

@@ -9,22 +9,28 @@ namespace Hopbeat.Desktop.Hosting;
 /// Runs the game in a resizable window: input in, one step with the frame's real time, sound, drawing.
 /// With --frames the clock is the virtual 60 Hz one instead, so a capped run repeats exactly.
 /// Losing focus pauses the game (it saves); closing the window, Ctrl+C, SIGTERM or SIGHUP pauses and shuts it down.
+/// The game is built while the window opens: the two share nothing, and a window under software GL takes a
+/// while to open.
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(HostSettings settings, StopSignals signals, TextWriter stderr)
+    public static int Run(HostSettings settings, StopSignals signals, TextWriter stdout, TextWriter stderr)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using var audio = new RaylibAudioBackend(SoundCards.Present());
+        var building = Task.Run(() => new GameSession(settings, audio, stderr));
+        bool taken = false;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.Width, settings.Height, "Hopbeat");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         int exit = 0;
+        var stats = settings.Stats ? new FrameStats() : null;
         try
         {
-            using var audio = new RaylibAudioBackend(SoundCards.Present());
             using var renderer = new SceneRenderer();
             using var filter = new ColourFilterPass();
-            using var session = new GameSession(settings, audio, stderr);
+            taken = true;
+            using var session = building.GetAwaiter().GetResult();
             var runtime = session.Runtime;
             if (audio.Problem is not null) runtime.Log.Write(Hopbeat.Engine.LogType.Warning, audio.Problem);
             if (renderer.UsingFallbackFont)
@@ -33,6 +39,7 @@ internal static class WindowHost
             bool fixedClock = settings.Frames is not null;
             int fps = -2;
             bool everFocused = false, focused = false;
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             for (long frame = 0; ; frame++)
             {
                 if (Raylib.WindowShouldClose() || session.StopOnSignal(signals))
@@ -68,18 +75,43 @@ internal static class WindowHost
                 bool last = (settings.Frames is { } n && frame + 1 >= n) || session.StopRequested;
                 if (last && settings.ScreenshotPath is { } shot)
                 {
-                    if (!FrameCapture.Save(w, h, () => filter.Draw(renderer, runtime, w, h), shot, stderr)) exit = 1;
+                    // Drawn once, into the picture, which is then what the window shows.
+                    if (!FrameCapture.Save(w, h, () => filter.Draw(renderer, runtime, w, h), shot, stderr, show: true)) exit = 1;
                 }
-                Raylib.BeginDrawing();
-                filter.Draw(renderer, runtime, w, h);
-                Raylib.EndDrawing();
+                else
+                {
+                    Raylib.BeginDrawing();
+                    filter.Draw(renderer, runtime, w, h);
+                    Raylib.EndDrawing();
+                }
+                if (stats is not null)
+                {
+                    long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                    stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, renderer.DrawCalls, renderer.Triangles);
+                    frameStart = now;
+                }
                 if (last) break;
             }
         }
         finally
         {
+            // The renderer failed before the game was taken: the game still shuts down (and saves).
+            if (!taken) DisposeBuilt(building);
             Raylib.CloseWindow();
         }
+        if (stats is not null) stdout.WriteLine(stats.WindowLine());
         return exit;
+    }
+
+    private static void DisposeBuilt(Task<GameSession> building)
+    {
+        try
+        {
+            building.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // The first failure is the one on its way out.
+        }
     }
 }

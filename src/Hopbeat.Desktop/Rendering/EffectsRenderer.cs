@@ -23,8 +23,11 @@ internal sealed class EffectsRenderer
         _text = text;
     }
 
-    /// <summary>A soft dark disc on the highest surface under each renderer that asks for one.</summary>
-    public void DrawBlobShadows(RenderWorld world)
+    /// <summary>
+    /// A soft dark disc on the highest surface under each renderer that asks for one. <paramref name="grounds"/>
+    /// are the boxes of the frame's solid meshes that cast no blob of their own, seen or not.
+    /// </summary>
+    public void DrawBlobShadows(RenderWorld world, List<Box> grounds)
     {
         var renderers = world.Renderers;
         bool begun = false;
@@ -33,7 +36,7 @@ internal sealed class EffectsRenderer
             var caster = renderers[i];
             if (!caster.blobShadow || caster.forceRenderingOff) continue;
             var pos = caster.transform.position;
-            if (!FindGround(renderers, caster, pos, out float groundY)) continue;
+            if (!FindGround(grounds, pos, out float groundY)) continue;
             float gap = MathF.Max(0f, pos.Y - groundY);
             var scale = caster.transform.lossyScale;
             float size = caster.blobShadowSize * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * (0.95f + 0.12f * MathF.Min(gap, 3f));
@@ -59,35 +62,18 @@ internal sealed class EffectsRenderer
         }
     }
 
-    /// <summary>The top of the highest solid mesh under <paramref name="pos"/> that is not above it.</summary>
-    private static bool FindGround(IReadOnlyList<Hopbeat.Engine.Renderer> renderers, Hopbeat.Engine.Renderer caster, Vector3 pos, out float top)
+    /// <summary>The top of the highest box under <paramref name="pos"/> that is not above it.</summary>
+    private static bool FindGround(List<Box> grounds, Vector3 pos, out float top)
     {
         top = float.NegativeInfinity;
-        for (int j = 0; j < renderers.Count; j++)
+        for (int j = 0; j < grounds.Count; j++)
         {
-            if (renderers[j] is not MeshRenderer mr || mr.blobShadow || ReferenceEquals(mr, caster) || mr.forceRenderingOff) continue;
-            if (mr.sharedMaterial is { shader: ShaderKind.Transparent }) continue;
-            var mesh = mr.filter?.mesh;
-            if (mesh is null) continue;
-            WorldBounds(mesh, mr.transform.localToWorldMatrix, out var min, out var max);
+            var (min, max) = grounds[j];
             if (pos.X < min.X || pos.X > max.X || pos.Z < min.Z || pos.Z > max.Z) continue;
             if (max.Y > pos.Y + 0.05f || max.Y <= top) continue;
             top = max.Y;
         }
         return !float.IsNegativeInfinity(top);
-    }
-
-    public static void WorldBounds(Hopbeat.Engine.Mesh mesh, in Matrix4x4 m, out Vector3 min, out Vector3 max)
-    {
-        var c = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
-        var e = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
-        var wc = Vector3.Transform(c, m);
-        var we = new Vector3(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        min = wc - we;
-        max = wc + we;
     }
 
     public void DrawSprite(SpriteRenderer sr, Vector3 camRight, Vector3 camUp)

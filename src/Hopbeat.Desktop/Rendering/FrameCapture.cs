@@ -8,7 +8,8 @@ namespace Hopbeat.Desktop.Rendering;
 /// </summary>
 internal static class FrameCapture
 {
-    public static bool Save(int width, int height, Action draw, string path, TextWriter stderr)
+    /// <summary>Saves the frame <paramref name="draw"/> paints; with <paramref name="show"/> the window then shows that same picture.</summary>
+    public static bool Save(int width, int height, Action draw, string path, TextWriter stderr, bool show = false)
     {
         var target = Raylib.LoadRenderTexture(width, height);
         try
@@ -41,8 +42,20 @@ internal static class FrameCapture
         }
         finally
         {
+            if (show) Show(target, width, height);
             Raylib.UnloadRenderTexture(target);
         }
+    }
+
+    /// <summary>Copies the picture to the window as it is (no blending: its alpha is not the window's).</summary>
+    private static void Show(RenderTexture2D target, int width, int height)
+    {
+        Raylib.BeginDrawing();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
     }
 
     private static void TryDelete(string path)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EMesh = Hopbeat.Engine.Mesh;
 using ETexture = Hopbeat.Engine.Texture2D;
@@ -21,6 +22,9 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         public int Version;
         public Texture2D Texture;
+        public Rectangle Visible;
+        public bool RowsOnly;
+        public bool Opaque;
     }
 
     private readonly List<EMesh> _meshes = new();
@@ -68,6 +72,9 @@ internal sealed unsafe class GpuResources : IDisposable
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(g.Texture, p);
                 g.Version = texture.Version;
+                g.Visible = VisibleTexels(texture);
+                g.RowsOnly = RowsOnly(texture);
+                g.Opaque = Opaque(texture);
             }
             return g.Texture;
         }
@@ -79,9 +86,78 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex };
+        texture.BackendHandle = new GpuTexture { Version = texture.Version, Texture = tex, Visible = VisibleTexels(texture), RowsOnly = RowsOnly(texture), Opaque = Opaque(texture) };
         _textures.Add(texture);
         return tex;
+    }
+
+    /// <summary>
+    /// The part of <paramref name="texture"/> (uploaded with <see cref="Get(ETexture?)"/>) outside which every texel
+    /// is fully transparent, widened by a texel for the filter's reach: drawing only that part paints the same
+    /// pixels. Empty for a wholly transparent texture.
+    /// </summary>
+    public Rectangle Visible(ETexture texture)
+    {
+        Get(texture);
+        return ((GpuTexture)texture.BackendHandle!).Visible;
+    }
+
+    /// <summary>
+    /// True when every row of <paramref name="texture"/> (uploaded with <see cref="Get(ETexture?)"/>) is one
+    /// colour across: the picture only changes from top to bottom, so it can be drawn as a gradient.
+    /// </summary>
+    public bool IsRowGradient(ETexture texture)
+    {
+        Get(texture);
+        return ((GpuTexture)texture.BackendHandle!).RowsOnly;
+    }
+
+    /// <summary>True when every texel of <paramref name="texture"/> (uploaded with <see cref="Get(ETexture?)"/>) is fully opaque.</summary>
+    public bool IsOpaque(ETexture texture)
+    {
+        Get(texture);
+        return ((GpuTexture)texture.BackendHandle!).Opaque;
+    }
+
+    private static bool Opaque(ETexture texture)
+    {
+        var px = texture.Pixels;
+        for (int i = 3; i < px.Length; i += 4)
+            if (px[i] != 255) return false;
+        return true;
+    }
+
+    private static bool RowsOnly(ETexture texture)
+    {
+        var px = MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
+        int w = texture.Width;
+        for (int row = 0; row < px.Length; row += w)
+        {
+            var line = px.Slice(row, w);
+            if (line.IndexOfAnyExcept(line[0]) >= 0) return false;
+        }
+        return true;
+    }
+
+    private static Rectangle VisibleTexels(ETexture texture)
+    {
+        int w = texture.Width, h = texture.Height, x0 = w, y0 = h, x1 = -1, y1 = -1;
+        var px = texture.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (px[(y * w + x) * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                if (y > y1) y1 = y;
+            }
+        if (x1 < 0) return default;
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1);
+        y1 = Math.Min(h - 1, y1 + 1);
+        return new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     /// <summary>Flattens the mesh so every corner of every triangle is its own vertex, winding reversed for GL.</summary>

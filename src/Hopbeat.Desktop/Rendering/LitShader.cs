@@ -1,39 +1,63 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
-/// The one shader for meshes: a soft directional light wrapped a little past the terminator, a sky/ground
-/// ambient, a small highlight, optional fog, and a second texture for cross-fading materials.
+/// The shader for meshes: a soft directional light wrapped a little past the terminator, a sky/ground ambient,
+/// a small highlight, optional fog, textures (clamped or repeating) and a cross-fade to a second texture.
+/// Each <see cref="LitVariant"/> compiles only the code it needs; the lighting is the same in all of them.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         out vec3 fragPosition;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec3 fragNormal;
+        flat out vec3 fragTint;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef INSTANCED
+            // The instance's colour rides in the matrix's unused last row (see InstanceMatrix); mvp is view·projection.
+            mat4 m = instanceTransform;
+            fragTint = vec3(m[0][3], m[1][3], m[2][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            fragTint = vec3(1.0);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
         in vec3 fragNormal;
+        flat in vec3 fragTint;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
@@ -42,75 +66,113 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform float fading;
-        uniform int crossFade;
-        uniform int unlit;
-        uniform int fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord);
-            if (crossFade == 1) tex = mix(tex, texture(texture1, fragTexCoord), clamp(fading, 0.0, 1.0));
-            vec4 base = tex * colDiffuse;
+            vec4 base = colDiffuse * vec4(fragTint, 1.0);
+        #ifdef TEXTURED
+        #ifdef REPEAT
+            vec2 uv = fract(fragTexCoord);
+        #else
+            vec2 uv = fragTexCoord;
+        #endif
+            vec4 tex = texture(texture0, uv);
+        #ifdef CROSS_FADE
+            tex = mix(tex, texture(texture1, uv), clamp(fading, 0.0, 1.0));
+        #endif
+            base *= tex;
+        #endif
             vec3 c = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 l = -lightDir;
-                float wrap = max((dot(n, l) + 0.4) / 1.4, 0.0);
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, dot(n, l));
-                float sky = 0.5 + 0.5 * n.y;
-                vec3 amb = ambient * mix(0.58, 0.82, sky);
-                c = base.rgb * (amb + lightColor * wrap * 0.5) + lightColor * spec;
-            }
-            if (fogOn == 1)
-            {
-                float d = length(viewPos - fragPosition);
-                c = mix(c, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-            }
+        #ifndef UNLIT
+            vec3 n = normalize(fragNormal);
+        #ifdef TWO_SIDED
+            if (!gl_FrontFacing) n = -n;
+        #endif
+            vec3 l = -lightDir;
+            float nl = dot(n, l);
+            float wrap = max((nl + 0.4) / 1.4, 0.0);
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 h = normalize(l + v);
+            // (n·h)^40 by squaring: the same highlight as pow() for a fraction of the work.
+            float s = max(dot(n, h), 0.0);
+            float s2 = s * s; float s4 = s2 * s2; float s8 = s4 * s4; float s32 = s8 * s8; s32 *= s32;
+            float spec = s32 * s8 * 0.22 * step(0.0, nl);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 amb = ambient * mix(0.58, 0.82, sky);
+            c = base.rgb * (amb + lightColor * wrap * 0.5) + lightColor * spec;
+        #endif
+        #ifdef FOG
+            float d = length(viewPos - fragPosition);
+            c = mix(c, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
+        #endif
             finalColor = vec4(c, base.a);
         }
         """;
 
     public Shader Shader { get; }
 
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fading, _crossFade, _unlit, _fogOn, _fogColor, _fogRange;
+    public LitVariant Variant { get; }
 
-    public LitShader()
+    /// <summary>The frame whose light and camera this shader was last given.</summary>
+    public int FrameStamp = -1;
+
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fading, _fogColor, _fogRange;
+
+    public LitShader(LitVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Variant = variant;
+        var defines = Defines(variant);
+        Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
+        if (variant.HasFlag(LitVariant.Instanced))
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fading = Raylib.GetShaderLocation(Shader, "fading");
-        _crossFade = Raylib.GetShaderLocation(Shader, "crossFade");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
     }
 
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, bool fog, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The source's first lines: the GLSL version and one define per flag.</summary>
+    public static string Defines(LitVariant variant)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogOn, fog ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        var sb = new StringBuilder("#version 330\n");
+        if (variant.HasFlag(LitVariant.Unlit)) sb.Append("#define UNLIT\n");
+        if (variant.HasFlag(LitVariant.Textured)) sb.Append("#define TEXTURED\n");
+        if (variant.HasFlag(LitVariant.CrossFade)) sb.Append("#define CROSS_FADE\n");
+        if (variant.HasFlag(LitVariant.TwoSided)) sb.Append("#define TWO_SIDED\n");
+        if (variant.HasFlag(LitVariant.Fog)) sb.Append("#define FOG\n");
+        if (variant.HasFlag(LitVariant.Repeat)) sb.Append("#define REPEAT\n");
+        if (variant.HasFlag(LitVariant.Instanced)) sb.Append("#define INSTANCED\n");
+        return sb.ToString();
     }
 
-    public void SetSurface(bool unlit, bool crossFade, float fading)
+    public void SetFrame(in LitFrame frame)
     {
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _crossFade, crossFade ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _fading, fading, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _lightDir, frame.LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, frame.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, frame.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPos, frame.ViewPosition, ShaderUniformDataType.Vec3);
+        if (_fogColor >= 0) Raylib.SetShaderValue(Shader, _fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
+        if (_fogRange >= 0) Raylib.SetShaderValue(Shader, _fogRange, frame.FogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetFading(float fading)
+    {
+        if (_fading >= 0) Raylib.SetShaderValue(Shader, _fading, fading, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>An instance's matrix as the instanced form reads it: raylib's layout, the colour in the spare row.</summary>
+    public static Matrix4x4 InstanceMatrix(in Matrix4x4 engineWorld, Color colour)
+    {
+        var m = Convert.ToRaylib(engineWorld);
+        m.M41 = colour.R / 255f;
+        m.M42 = colour.G / 255f;
+        m.M43 = colour.B / 255f;
+        return m;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

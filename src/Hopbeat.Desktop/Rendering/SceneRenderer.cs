@@ -3,14 +3,19 @@ using Hopbeat.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EColor = Hopbeat.Engine.Color;
+using EMaterial = Hopbeat.Engine.Material;
+using EMesh = Hopbeat.Engine.Mesh;
 using Material = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Hopbeat.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a game: a soft sky, the solid meshes lit by the sun and the ambient light, blob
-/// shadows, see-through meshes and sprites from back to front, particles, trails, 3D text, then the UI.
-/// It only reads the game; everything it keeps between frames (uploads, lists) is reused.
+/// Draws one frame of a game: the solid meshes lit by the sun and the ambient light, a soft sky where they
+/// leave room, blob shadows, see-through meshes and sprites from back to front, particles, trails, 3D text,
+/// then the UI. Only what the camera can see is drawn; solid meshes are batched by shader state and mesh
+/// (copies of one mesh go in one instanced draw), and round meshes get as many segments as their size on
+/// screen needs. It only reads the game; everything it keeps between frames (uploads, lists) is reused.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,40 +24,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Deferred> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly GpuResources _gpu = new();
-    private readonly LitShader _lit = new();
-    private readonly CrossFadeShader _crossFade = new();
+    private readonly ColourShader _colour = new();
+    private readonly Sky _sky;
+    private readonly LitShaders _shaders = new();
     private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
     private readonly TextRenderer _regular = new(TextRenderer.RegularFontPath);
     private readonly EffectsRenderer _effects;
     private readonly UiRenderer _ui;
     private readonly List<Deferred> _deferred = new(64);
+    private readonly MeshQueue _queue = new();
+    private readonly List<Box> _grounds = new(256);
+    private Matrix4x4[] _instances = new Matrix4x4[256];
     private Material _material;
+    private LitVariant _fog;
+    private ViewEdges _edges;
+    private bool _skyHidden;
+    private int _frameNumber;
 
     public SceneRenderer()
     {
         _effects = new EffectsRenderer(_gpu, _text);
-        _ui = new UiRenderer(_gpu, _regular, _text);
+        _ui = new UiRenderer(_gpu, _regular, _text, _colour);
+        _sky = new Sky(_colour);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
     }
+
+    /// <summary>GPU draws of meshes in the last frame (an instanced draw counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int Triangles { get; private set; }
 
     public bool UsingFallbackFont => _text.UsingFallback || _regular.UsingFallback;
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
+        DrawCalls = 0;
+        Triangles = 0;
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera ?? (world.Cameras.Count > 0 ? world.Cameras[0] : null);
-        DrawSky(camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f), width, height);
+        var background = camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f);
+        Raylib.ClearBackground(Convert.ToRaylib(background));
         if (camera is not null) Draw3D(world, camera, width, height);
+        else _sky.Draw(background);
         _ui.Draw(runtime);
-    }
-
-    private static void DrawSky(EColor bg, int width, int height)
-    {
-        var top = Convert.ToRaylib(EColor.Lerp(bg, EColor.white, 0.35f));
-        var bottom = Convert.ToRaylib(bg);
-        Raylib.ClearBackground(bottom);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
     }
 
     private void Draw3D(RenderWorld world, Hopbeat.Engine.Camera camera, int width, int height)
@@ -76,35 +91,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         var amb = new Vector3(env.ambientLight.r, env.ambientLight.g, env.ambientLight.b);
         var fogColor = new Vector3(env.fogColor.r, env.fogColor.g, env.fogColor.b);
-        _lit.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, new Vector2(env.fogStartDistance, env.fogEndDistance));
-        _crossFade.SetFrame(lightDir, lightColor, amb, camPos, env.fog, fogColor, new Vector2(env.fogStartDistance, env.fogEndDistance));
+        var fogRange = new Vector2(env.fogStartDistance, env.fogEndDistance);
+        _shaders.BeginFrame(new LitFrame(++_frameNumber, lightDir, lightColor, amb, camPos, env.fog, fogColor, fogRange));
+        _fog = env.fog ? LitVariant.Fog : LitVariant.None;
 
-        _deferred.Clear();
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var sight = new Sight(new Frustum(view * projection), camPos, camForward, camera, projection.M22 * height * 0.5f);
+        _edges = new ViewEdges(view * projection);
+        _skyHidden = false;
+        Collect(world.Renderers, sight);
+
+        _queue.Sort();
+        var items = _queue.Items;
+        // A solid surface covers what is behind it: blending would only cost software GL a read of every pixel.
+        Rlgl.DrawRenderBatchActive();
+        bool blending = true;
+        foreach (var batch in _queue.Batches)
         {
-            var r = renderers[i];
-            if (r.forceRenderingOff) continue;
-            if (r is MeshRenderer mr)
+            if (items[batch.Start].Blended != blending)
             {
-                var mat = mr.sharedMaterial;
-                if (mat is { shader: ShaderKind.Transparent })
-                {
-                    _deferred.Add(new Deferred(Vector3.Dot(mr.transform.position - camPos, camForward), mr));
-                    continue;
-                }
-                DrawMesh(mr, opaque: true);
+                blending = !blending;
+                if (blending) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
             }
-            else if (r is SpriteRenderer)
-            {
-                _deferred.Add(new Deferred(Vector3.Dot(r.transform.position - camPos, camForward), r));
-            }
+            if (batch.Count > 1) DrawInstanced(items.Slice(batch.Start, batch.Count));
+            else DrawSingle(items[batch.Start]);
         }
+        Rlgl.EnableColorBlend();
+        _queue.Clear();
+        if (!_skyHidden) _sky.Draw(camera.backgroundColor);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _effects.DrawBlobShadows(world);
+        _effects.DrawBlobShadows(world, _grounds);
 
         _deferred.Sort(BackToFront);
         for (int i = 0; i < _deferred.Count; i++)
@@ -113,10 +132,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r is MeshRenderer mr)
             {
                 Rlgl.DrawRenderBatchActive();
-                DrawMesh(mr, opaque: false);
+                DrawSingle(Describe(mr.filter!.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix, opaque: false, default, 0));
             }
             else if (r is SpriteRenderer sr) _effects.DrawSprite(sr, camRight, camUp);
         }
+        _deferred.Clear();
 
         var trails = world.Trails;
         for (int i = 0; i < trails.Count; i++) _effects.DrawTrail(trails[i], camPos);
@@ -131,43 +151,140 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawMesh(MeshRenderer mr, bool opaque)
+    /// <summary>What the camera sees and how big things look: the frustum, and pixels per world unit at distance 1.</summary>
+    private readonly record struct Sight(Frustum Frustum, Vector3 Position, Vector3 Forward, Hopbeat.Engine.Camera Camera, float PixelsPerUnit)
     {
-        var mesh = mr.filter?.mesh;
-        if (mesh is null || mesh.triangles.Count == 0) return;
-        var mat = mr.sharedMaterial;
-        if (mat is { shader: ShaderKind.CrossFade })
+        /// <summary>Pixels on screen of a length <paramref name="size"/> at <paramref name="depth"/> ahead.</summary>
+        public float Pixels(float size, float depth) =>
+            Camera.orthographic ? size * PixelsPerUnit : size * PixelsPerUnit / MathF.Max(depth, Camera.nearClipPlane);
+    }
+
+    /// <summary>How far ahead of the camera a box's centre and its furthest corner lie.</summary>
+    private readonly record struct Reach(float Depth, float Far);
+
+    /// <summary>
+    /// Sorts the frame's renderers: visible solid meshes into the queue, visible see-through ones and sprites
+    /// into the back-to-front list, and the box of every solid mesh (seen or not) into the grounds that blob
+    /// shadows fall on.
+    /// </summary>
+    private void Collect(IReadOnlyList<Hopbeat.Engine.Renderer> renderers, in Sight sight)
+    {
+        _grounds.Clear();
+        for (int i = 0; i < renderers.Count; i++)
         {
-            _crossFade.Draw(_gpu, mr, mesh, mat, opaque);
-            return;
+            var r = renderers[i];
+            if (r.forceRenderingOff) continue;
+            if (r is SpriteRenderer)
+            {
+                _deferred.Add(new Deferred(Vector3.Dot(r.transform.position - sight.Position, sight.Forward), r));
+                continue;
+            }
+            if (r is not MeshRenderer mr || mr.filter?.mesh is not { } mesh || mesh.triangles.Count == 0) continue;
+            var m = mr.transform.localToWorldMatrix;
+            Frustum.Bounds(mesh, m, out var min, out var max);
+            var mat = mr.sharedMaterial;
+            bool seeThrough = mat is { shader: ShaderKind.Transparent };
+            if (!seeThrough && !mr.blobShadow) _grounds.Add(new Box(min, max));
+            if (!sight.Frustum.Intersects(min, max)) continue;
+            var centre = (min + max) * 0.5f;
+            var half = (max - min) * 0.5f;
+            float depth = Vector3.Dot(centre - sight.Position, sight.Forward);
+            if (seeThrough)
+            {
+                _deferred.Add(new Deferred(depth, mr));
+                continue;
+            }
+            var f = sight.Forward;
+            var reach = new Reach(depth, depth + half.X * MathF.Abs(f.X) + half.Y * MathF.Abs(f.Y) + half.Z * MathF.Abs(f.Z));
+            // Ground that fills the whole picture leaves no sky to paint.
+            if (!_skyHidden && mesh.vertexCount == 4 && _edges.CoveredBy(mesh, m)) _skyHidden = true;
+            var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
+            _queue.Add(Describe(drawn, mat, m, opaque: true, reach, i));
         }
+    }
+
+    /// <summary>
+    /// A mesh with what its material asks of the shaders: unlit or lit, both faces when see-through, fog
+    /// when on, and its texture. A cross-fade samples both of its textures only while the fade is under way;
+    /// at either end it is the one texture on show.
+    /// </summary>
+    private MeshDraw Describe(EMesh mesh, EMaterial? mat, in Matrix4x4 world, bool opaque, Reach reach, int order)
+    {
+        var variant = _fog | (opaque ? LitVariant.None : LitVariant.TwoSided);
+        Texture2D texture = default, texture2 = default;
+        float fading = 0f;
+        bool blended = !opaque;
         var colour = mat?.color ?? EColor.white;
         if (opaque) colour = colour.WithAlpha(1f);
+        if (mat is { shader: ShaderKind.CrossFade })
+        {
+            variant |= LitVariant.Textured | LitVariant.Repeat;
+            fading = Math.Clamp(mat.GetFloat("_Fading"), 0f, 1f);
+            var shown = mat.GetTexture(fading >= 1f ? "_Tex2" : "_Tex");
+            texture = _gpu.Get(shown);
+            blended |= shown is not null && !_gpu.IsOpaque(shown);
+            if (fading is > 0f and < 1f)
+            {
+                variant |= LitVariant.CrossFade;
+                var next = mat.GetTexture("_Tex2");
+                texture2 = _gpu.Get(next);
+                blended |= next is not null && !_gpu.IsOpaque(next);
+            }
+            else fading = 0f;
+        }
+        else if (mat is not null)
+        {
+            if (mat.shader == ShaderKind.Unlit) variant |= LitVariant.Unlit;
+            if (mat.mainTexture is not null)
+            {
+                variant |= LitVariant.Textured;
+                texture = _gpu.Get(mat.mainTexture);
+                blended |= !_gpu.IsOpaque(mat.mainTexture);
+            }
+        }
+        return new MeshDraw(mesh, variant, texture, texture2, fading, blended, world, Convert.ToRaylib(colour), reach.Depth, reach.Far, order);
+    }
+
+    /// <summary>Copies of one mesh with one shader state, each with its own matrix and colour, in one draw.</summary>
+    private void DrawInstanced(ReadOnlySpan<MeshDraw> batch)
+    {
+        if (_instances.Length < batch.Length) _instances = new Matrix4x4[Math.Max(batch.Length, _instances.Length * 2)];
+        for (int i = 0; i < batch.Length; i++) _instances[i] = LitShader.InstanceMatrix(batch[i].World, batch[i].Colour);
+        var first = batch[0];
+        Prepare(first, LitVariant.Instanced, Color.White);
+        DrawCalls++;
+        Triangles += first.Mesh.triangles.Count / 3 * batch.Length;
+        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(_gpu.Get(first.Mesh), _material, p, batch.Length);
+    }
+
+    private void DrawSingle(in MeshDraw draw)
+    {
+        Prepare(draw, LitVariant.None, draw.Colour);
+        DrawCalls++;
+        Triangles += draw.Mesh.triangles.Count / 3;
+        Raylib.DrawMesh(_gpu.Get(draw.Mesh), _material, Convert.ToRaylib(draw.World));
+    }
+
+    /// <summary>Puts the draw's shader, textures and colour on the one material every mesh is drawn with.</summary>
+    private void Prepare(in MeshDraw draw, LitVariant form, Color colour)
+    {
+        var shader = _shaders.For(draw.Variant | form);
+        _material.Shader = shader.Shader;
         var maps = _material.Maps;
-        bool crossFade = mat is { shader: ShaderKind.CrossFade };
-        if (crossFade)
-        {
-            maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(mat!.GetTexture("_Tex"));
-            maps[(int)MaterialMapIndex.Metalness].Texture = _gpu.Get(mat.GetTexture("_Tex2"));
-        }
-        else
-        {
-            maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(mat?.mainTexture);
-            maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        }
-        maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(colour);
-        _lit.SetSurface(mat is { shader: ShaderKind.Unlit }, crossFade, crossFade ? mat!.GetFloat("_Fading") : 0f);
-        Raylib.DrawMesh(_gpu.Get(mesh), _material, Convert.ToRaylib(mr.transform.localToWorldMatrix));
+        maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture.Id == 0 ? _gpu.White : draw.Texture;
+        maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        maps[(int)MaterialMapIndex.Metalness].Texture = draw.Texture2;
+        if ((draw.Variant & LitVariant.CrossFade) != 0) shader.SetFading(draw.Fading);
     }
 
     public void Dispose()
     {
-        _material.Shader = default; // the shader is ours to unload
+        _material.Shader = default; // the shaders are ours to unload
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(_material);
-        _lit.Dispose();
-        _crossFade.Dispose();
+        _colour.Dispose();
+        _shaders.Dispose();
         _text.Dispose();
         _regular.Dispose();
         _gpu.Dispose();

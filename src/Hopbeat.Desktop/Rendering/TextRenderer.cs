@@ -21,22 +21,24 @@ internal sealed unsafe class TextRenderer : IDisposable
     private const int LargestAtlas = 400;
     private static readonly int[] Buckets = BuildBuckets();
 
+    // raylib's own spacing round each glyph in its atlas.
+    private const int GlyphPadding = 4;
+
     private readonly Font _font;
     private readonly bool _own;
-    private readonly string _path;
+    private readonly byte[] _file = [];
     private readonly int[] _codepoints;
     private readonly Font?[] _sized = new Font?[Buckets.Length];
 
     public TextRenderer(string path)
     {
-        _path = path;
         _codepoints = Codepoints();
         if (File.Exists(path))
         {
-            var font = Raylib.LoadFontEx(path, AtlasSize, _codepoints, _codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            _file = File.ReadAllBytes(path);
+            var font = Load(AtlasSize);
+            if (font.Texture.Id != 0)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 _font = font;
                 _own = true;
                 return;
@@ -105,11 +107,40 @@ internal sealed unsafe class TextRenderer : IDisposable
         int b = Array.BinarySearch(Buckets, (int)MathF.Ceiling(size));
         if (b < 0) b = Math.Min(~b, Buckets.Length - 1);
         if (_sized[b] is { } ready) return ready;
-        var font = Raylib.LoadFontEx(_path, Buckets[b], _codepoints, _codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) font = _font;
-        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var font = Load(Buckets[b]);
+        if (font.Texture.Id == 0) font = _font;
         _sized[b] = font;
         return font;
+    }
+
+    /// <summary>
+    /// The face rendered at <paramref name="size"/> pixels and packed into an atlas as raylib's LoadFontEx does,
+    /// keeping only the rows the glyphs fill and dropping raylib's spare copy of every glyph's picture: the same
+    /// text from a fraction of the memory. A face that cannot be read gives a font without a texture.
+    /// </summary>
+    private Font Load(int size)
+    {
+        fixed (byte* file = _file)
+        fixed (int* codepoints = _codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, _file.Length, size, codepoints, _codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+            float used = 0f;
+            for (int i = 0; i < _codepoints.Length; i++)
+            {
+                used = MathF.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            int height = Math.Clamp((int)MathF.Ceiling(used), 1, atlas.Height);
+            if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Font { BaseSize = size, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        }
     }
 
     private static int[] BuildBuckets()

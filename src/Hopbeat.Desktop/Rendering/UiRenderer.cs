@@ -16,19 +16,32 @@ internal sealed class UiRenderer
     private readonly GpuResources _gpu;
     private readonly TextRenderer _regular;
     private readonly TextRenderer _bold;
+    private readonly ColourShader _colour;
     private readonly List<UiDrawCommand> _commands = new(128);
+    private bool _flat;
 
-    public UiRenderer(GpuResources gpu, TextRenderer regular, TextRenderer bold)
+    public UiRenderer(GpuResources gpu, TextRenderer regular, TextRenderer bold, ColourShader colour)
     {
         _gpu = gpu;
         _regular = regular;
         _bold = bold;
+        _colour = colour;
     }
 
     public void Draw(GameRuntime runtime)
     {
         runtime.Ui.CollectDrawCommands(_commands);
         for (int i = 0; i < _commands.Count; i++) Draw(_commands[i]);
+        Flat(false);
+    }
+
+    /// <summary>Plain shapes and gradients are drawn with the colour-only shader; switched only when it changes.</summary>
+    private void Flat(bool on)
+    {
+        if (on == _flat) return;
+        _flat = on;
+        if (on) Raylib.BeginShaderMode(_colour.Shader);
+        else Raylib.EndShaderMode();
     }
 
     private void Draw(in UiDrawCommand c)
@@ -36,8 +49,16 @@ internal sealed class UiRenderer
         if (c.Color.a <= 0f) return;
         bool clip = c.Clip.Z > 0f && c.Clip.W > 0f;
         if (clip) Raylib.BeginScissorMode((int)c.Clip.X, (int)c.Clip.Y, (int)MathF.Ceiling(c.Clip.Z), (int)MathF.Ceiling(c.Clip.W));
-        if (c.Kind == UiDrawKind.Text) DrawText(c);
-        else if (c.Kind == UiDrawKind.FocusRing) DrawRing(c);
+        if (c.Kind == UiDrawKind.Text)
+        {
+            Flat(false);
+            DrawText(c);
+        }
+        else if (c.Kind == UiDrawKind.FocusRing)
+        {
+            Flat(true);
+            DrawRing(c);
+        }
         else DrawImage(c);
         if (clip) Raylib.EndScissorMode();
     }
@@ -50,9 +71,11 @@ internal sealed class UiRenderer
         var rect = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
         if (fill < 1f && c.FillMethod == 2)
         {
+            Flat(c.Sprite is null);
             DrawRadial(c, fill, tint);
             return;
         }
+        Flat(c.Sprite is null);
         if (c.Sprite is null)
         {
             var r = FillRect(rect, fill, c.FillMethod, c.FillOrigin);
@@ -80,7 +103,22 @@ internal sealed class UiRenderer
             return;
         }
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
-        if (fill < 1f)
+        if (fill >= 1f && c.Rotation == 0f)
+        {
+            // Software GL blends every pixel of a quad: leave out the fully transparent margins.
+            var visible = _gpu.Visible(c.Sprite.Texture);
+            if (visible.Width <= 0f) return;
+            float sx = c.Size.X / tex.Width, sy = c.Size.Y / tex.Height;
+            dest = new Rectangle(dest.X + visible.X * sx, dest.Y + visible.Y * sy, visible.Width * sx, visible.Height * sy);
+            src = visible;
+            if (_gpu.IsRowGradient(c.Sprite.Texture))
+            {
+                Flat(true);
+                DrawRows(c.Sprite.Texture, src, new Rectangle(dest.X - pivot.X, dest.Y - pivot.Y, dest.Width, dest.Height), tint);
+                return;
+            }
+        }
+        else if (fill < 1f)
         {
             // Crop the same fraction from the texture and from the rectangle, on the side the fill starts.
             var part = FillRect(new Rectangle(0, 0, 1, 1), fill, c.FillMethod, c.FillOrigin);
@@ -89,6 +127,46 @@ internal sealed class UiRenderer
         }
         Raylib.DrawTexturePro(tex, src, dest, pivot, c.Rotation, tint);
     }
+
+    /// <summary>
+    /// A texture whose rows are each one colour, drawn as bands of vertex colour between the rows' centres:
+    /// the same ramp the bilinear filter gives (edge rows held, as the clamp does), without sampling.
+    /// </summary>
+    private static void DrawRows(Hopbeat.Engine.Texture2D texture, Rectangle src, Rectangle dest, Color tint)
+    {
+        float scale = dest.Height / src.Height;
+        float top = dest.Y, bottom = dest.Y + dest.Height, left = dest.X, right = dest.X + dest.Width;
+        int first = (int)MathF.Floor(src.Y - 0.5f), last = (int)MathF.Ceiling(src.Y + src.Height - 0.5f);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int r = first; r < last; r++)
+        {
+            float y0 = dest.Y + (r + 0.5f - src.Y) * scale, y1 = y0 + scale;
+            if (y1 <= top || y0 >= bottom) continue;
+            var c0 = RowColour(texture, r, tint);
+            var c1 = RowColour(texture, r + 1, tint);
+            float a = MathF.Max(y0, top), b = MathF.Min(y1, bottom);
+            var ca = Lerp(c0, c1, (a - y0) / scale);
+            var cb = Lerp(c0, c1, (b - y0) / scale);
+            Colour(ca); Rlgl.Vertex2f(left, a);
+            Colour(cb); Rlgl.Vertex2f(left, b);
+            Colour(cb); Rlgl.Vertex2f(right, b);
+            Colour(ca); Rlgl.Vertex2f(right, a);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Row <paramref name="row"/>'s colour (the nearest edge row beyond the texture) times the tint, 0 to 255.</summary>
+    private static Vector4 RowColour(Hopbeat.Engine.Texture2D texture, int row, Color tint)
+    {
+        int i = Math.Clamp(row, 0, texture.Height - 1) * texture.Width * 4;
+        var px = texture.Pixels;
+        return new Vector4(px[i] * tint.R, px[i + 1] * tint.G, px[i + 2] * tint.B, px[i + 3] * tint.A) / 255f;
+    }
+
+    private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
+
+    private static void Colour(Vector4 c) =>
+        Rlgl.Color4ub((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), (byte)MathF.Round(c.W));
 
     // The ring's line runs outward from the rectangle; the halo lies under it, wider on both sides.
     private static void DrawRing(in UiDrawCommand c)

@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool active; // OnEnable raised and not yet OnDisable
     internal bool startQueued;
+    // Set by a behaviour whose Update would do nothing until something wakes it (an effect at rest): the loop
+    // then passes it by without a call, keeping its place in the order.
+    internal bool resting;
     internal readonly BehaviourHooks hooks;
 
     // Places in the scene's per-frame lists and in the one engine system list it may join (render, audio).

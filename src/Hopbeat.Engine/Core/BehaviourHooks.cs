@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Hopbeat.Engine;
@@ -6,7 +7,13 @@ namespace Hopbeat.Engine;
 /// <summary>Which per-frame callbacks a behaviour type overrides, so the loop only visits those that do work.</summary>
 internal sealed class BehaviourHooks
 {
+    /// <summary>What of a behaviour type is looked at: its methods (kept by the trimmer for every behaviour type).</summary>
+    public const DynamicallyAccessedMemberTypes Looked = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+    private static readonly Type[] NoArguments = [];
+    private static readonly Type[] ColliderArgument = [typeof(Collider)];
+    private static readonly Type[] BoolArgument = [typeof(bool)];
 
     public bool FixedUpdate { get; private init; }
     public bool Update { get; private init; }
@@ -14,22 +21,22 @@ internal sealed class BehaviourHooks
     public bool Triggers { get; private init; }
     public bool Pause { get; private init; }
 
-    public static BehaviourHooks For(Type t) => Cache.GetOrAdd(t, static type => new BehaviourHooks
-    {
-        FixedUpdate = Overrides(type, "FixedUpdate"),
-        Update = Overrides(type, "Update"),
-        LateUpdate = Overrides(type, "LateUpdate"),
-        Triggers = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"),
-        Pause = Overrides(type, "OnApplicationPause"),
-    });
+    public static BehaviourHooks For([DynamicallyAccessedMembers(Looked)] Type t) =>
+        Cache.TryGetValue(t, out var known) ? known : Cache.GetOrAdd(t, Find(t));
 
-    private static bool Overrides(Type type, string method)
+    private static BehaviourHooks Find([DynamicallyAccessedMembers(Looked)] Type type) => new()
     {
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
-        }
-        return false;
+        FixedUpdate = Overrides(type, "FixedUpdate", NoArguments),
+        Update = Overrides(type, "Update", NoArguments),
+        LateUpdate = Overrides(type, "LateUpdate", NoArguments),
+        Triggers = Overrides(type, "OnTriggerEnter", ColliderArgument) || Overrides(type, "OnTriggerStay", ColliderArgument) || Overrides(type, "OnTriggerExit", ColliderArgument),
+        Pause = Overrides(type, "OnApplicationPause", BoolArgument),
+    };
+
+    // Without DeclaredOnly the lookup sees the most derived override, wherever in the hierarchy it was written.
+    private static bool Overrides([DynamicallyAccessedMembers(Looked)] Type type, string method, Type[] arguments)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, arguments);
+        return m is not null && m.DeclaringType != typeof(Behaviour) && m.GetBaseDefinition().DeclaringType == typeof(Behaviour);
     }
 }

@@ -1,19 +1,29 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hopbeat.Engine;
 
 /// <summary>A part attached to a <see cref="GameObject"/>.</summary>
+[DynamicallyAccessedMembers(BehaviourHooks.Looked)] // a behaviour's hooks are found by reflection, also when compiled ahead of time
 public abstract class Component : Object
 {
     private GameObject? _gameObject;
+    private Transform? _transform;
+
+    internal readonly ComponentRole role;
+
+    protected Component() => role = ComponentRoles.Of(GetType());
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
-    public Transform transform => gameObject.transform;
+    // Kept at hand: read by nearly everything, every frame.
+    public Transform transform => _transform ?? throw new InvalidOperationException("component is not attached");
 
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;
+        _transform = owner.transform;
         name = owner.name;
     }
 

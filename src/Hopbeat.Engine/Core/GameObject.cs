@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hopbeat.Engine;
 
 /// <summary>A scene object: a transform, a tag, an active flag and a list of components.</summary>
@@ -36,6 +38,9 @@ public sealed class GameObject : Object
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components themselves, for the engine's per-frame walks (no interface calls per element).</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)
@@ -55,7 +60,7 @@ public sealed class GameObject : Object
         return c;
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"cannot create {type}"));
         AttachInternal(c);

@@ -212,7 +212,7 @@ public sealed class Scene
         for (int i = 0; i < places; i++)
         {
             var b = _update.At(i);
-            if (b is not null && b.active && b.started) b.CallUpdate();
+            if (b is not null && b.active && b.started && !b.resting) b.CallUpdate();
         }
     }
 

@@ -41,20 +41,19 @@ public abstract class Collider : Behaviour, ISystemMember
     internal bool InWorld => slot >= 0;
 
     /// <summary>The nearest enabled rigidbody on this object or a parent, or null.</summary>
-    public Rigidbody? attachedRigidbody
+    public Rigidbody? attachedRigidbody => BodyAt(gameObject.Runtime.Physics.bodyEpoch);
+
+    /// <summary><see cref="attachedRigidbody"/> for a world that passes its body epoch in, as its step does for every collider.</summary>
+    internal Rigidbody? BodyAt(int epoch)
     {
-        get
+        var t = transform;
+        if (epoch != _bodyEpoch || t.Version != _bodyVersion)
         {
-            var t = transform;
-            int epoch = gameObject.Runtime.Physics.bodyEpoch;
-            if (epoch != _bodyEpoch || t.Version != _bodyVersion)
-            {
-                _body = FindBody(t);
-                _bodyEpoch = epoch;
-                _bodyVersion = t.Version;
-            }
-            return _body;
+            _body = FindBody(t);
+            _bodyEpoch = epoch;
+            _bodyVersion = t.Version;
         }
+        return _body;
     }
 
     /// <summary>The world-space box around the shape.</summary>
@@ -71,7 +70,7 @@ public abstract class Collider : Behaviour, ISystemMember
     {
         for (var p = t; p is not null; p = p.parent)
         {
-            var comps = p.gameObject.Components;
+            var comps = p.gameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Rigidbody rb && rb.active) return rb;
         }

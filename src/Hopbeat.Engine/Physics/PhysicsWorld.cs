@@ -98,7 +98,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             Sync(c);
-            var body = c.attachedRigidbody;
+            var body = c.BodyAt(bodyEpoch);
             if (body is not null && body.slot >= 0) body.colliders.Add(c);
         }
 

@@ -27,4 +27,11 @@ public sealed record RuntimeOptions
     public int ScreenWidth { get; init; } = 1080;
 
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>
+    /// Nothing will ever draw this game (a headless host): effects then keep only what the game itself can see,
+    /// such as how many particles live and for how long, and skip their looks (where each particle flies, its
+    /// colour and size).
+    /// </summary>
+    public bool Headless { get; init; }
 }

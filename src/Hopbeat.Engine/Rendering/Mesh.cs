@@ -20,6 +20,8 @@ public sealed class Mesh
     private Vector3[] _normals;
     private Vector2[]? _uv;
     private int[] _triangles;
+    private Func<int, Mesh>? _rebuild;
+    private List<Mesh>? _coarser;
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] triangles, Vector2[]? uv = null)
     {
@@ -55,10 +57,46 @@ public sealed class Mesh
     public Vector3 boundsMin { get; private set; }
     public Vector3 boundsMax { get; private set; }
 
-    /// <summary>Replaces the geometry; the host uploads it again.</summary>
+    /// <summary>
+    /// How many segments go around this mesh when it is a round primitive (sphere, cylinder, cone, torus,
+    /// capsule); 0 for any other mesh.
+    /// </summary>
+    public int roundSegments { get; private set; }
+
+    /// <summary>
+    /// The same round primitive with <paramref name="segments"/> segments around (rings in proportion), made on
+    /// first use and kept: a host draws it where the shape is small on screen. A mesh that is not a round
+    /// primitive, or a request for as many segments as it has or more, answers with this mesh.
+    /// </summary>
+    public Mesh WithSegments(int segments)
+    {
+        if (_rebuild is null || segments >= roundSegments) return this;
+        segments = Math.Max(3, segments);
+        _coarser ??= new List<Mesh>(4);
+        for (int i = 0; i < _coarser.Count; i++)
+            if (_coarser[i].roundSegments == segments) return _coarser[i];
+        var made = _rebuild(segments);
+        made.name = name;
+        made.roundSegments = segments;
+        _coarser.Add(made);
+        return made;
+    }
+
+    /// <summary>Marks a freshly built primitive as round, with the way to build it again with fewer segments.</summary>
+    internal Mesh Round(int segments, Func<int, Mesh> rebuild)
+    {
+        roundSegments = segments;
+        _rebuild = rebuild;
+        return this;
+    }
+
+    /// <summary>Replaces the geometry; the host uploads it again. The mesh is no longer a round primitive.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, int[] triangles, Vector2[]? uv = null)
     {
         Validate(vertices, normals, triangles, uv);
+        _rebuild = null;
+        _coarser = null;
+        roundSegments = 0;
         _vertices = vertices;
         _normals = normals;
         _triangles = triangles;
@@ -81,18 +119,35 @@ public sealed class Mesh
 
     public static Mesh Cube() => MeshFactory.Box(Vector3.One);
 
-    public static Mesh Sphere(int segments = 24, int rings = 16) => MeshFactory.Sphere(0.5f, segments, rings);
+    public static Mesh Sphere(int segments = 24, int rings = 16)
+    {
+        segments = Math.Max(3, segments);
+        return MeshFactory.Sphere(0.5f, segments, rings).Round(segments, s => MeshFactory.Sphere(0.5f, s, InProportion(rings, s, segments, 2)));
+    }
 
-    public static Mesh Cylinder(int segments = 24) => MeshFactory.Cylinder(0.5f, 2f, segments);
+    public static Mesh Cylinder(int segments = 24) =>
+        MeshFactory.Cylinder(0.5f, 2f, segments).Round(Math.Max(3, segments), s => MeshFactory.Cylinder(0.5f, 2f, s));
 
     /// <summary>A cone with base radius 0.5 at y = −0.5 and its tip at y = +0.5.</summary>
-    public static Mesh Cone(int segments = 24) => MeshFactory.Cone(0.5f, 1f, segments);
+    public static Mesh Cone(int segments = 24) =>
+        MeshFactory.Cone(0.5f, 1f, segments).Round(Math.Max(3, segments), s => MeshFactory.Cone(0.5f, 1f, s));
 
     /// <summary>A ring lying in the xz plane.</summary>
     public static Mesh Torus(float radius = 0.5f, float tubeRadius = 0.15f, int segments = 32, int sides = 12)
-        => MeshFactory.Torus(radius, tubeRadius, segments, sides);
+    {
+        segments = Math.Max(3, segments);
+        return MeshFactory.Torus(radius, tubeRadius, segments, sides)
+            .Round(segments, s => MeshFactory.Torus(radius, tubeRadius, s, InProportion(sides, s, segments, 3)));
+    }
 
-    public static Mesh Capsule(int segments = 24, int rings = 8) => MeshFactory.Capsule(0.5f, 2f, segments, rings);
+    public static Mesh Capsule(int segments = 24, int rings = 8)
+    {
+        segments = Math.Max(3, segments);
+        return MeshFactory.Capsule(0.5f, 2f, segments, rings).Round(segments, s => MeshFactory.Capsule(0.5f, 2f, s, InProportion(rings, s, segments, 2)));
+    }
+
+    /// <summary><paramref name="count"/> scaled by segments/full, at least <paramref name="min"/>.</summary>
+    private static int InProportion(int count, int segments, int full, int min) => Math.Max(min, (int)MathF.Round(count * (float)segments / full));
 
     public static Mesh Plane() => MeshFactory.Plane(10f);
 

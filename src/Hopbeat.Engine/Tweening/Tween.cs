@@ -52,7 +52,20 @@ public abstract class Tween
     }
 
     /// <summary>The object this tween animates (set by the shortcuts or <c>SetTarget</c>); kills by target match it.</summary>
-    public object? target { get; internal set; }
+    public object? target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            targetObject = value as Object;
+        }
+    }
+
+    private object? _target;
+
+    // The target when it is an engine object, found once: every update asks whether it has been destroyed.
+    internal Object? targetObject;
 
     /// <summary>A caller's tag for this tween (<c>SetId</c>); kills by id match it.</summary>
     public object? id { get; internal set; }
@@ -94,7 +107,7 @@ public abstract class Tween
     {
         if (!active) return;
         // An animated object that has been destroyed ends its tweens quietly instead of failing each frame.
-        if (target is Object o && o.destroyed)
+        if (targetObject is { destroyed: true })
         {
             KillNow();
             return;

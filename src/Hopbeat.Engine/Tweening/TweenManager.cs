@@ -35,7 +35,7 @@ public sealed class TweenManager
             var t = list[i];
             if (!t.active || t.sequenceParent is not null) continue;
             // A kept or paused tween of a destroyed object would hold it for ever: it ends here too.
-            if (t.target is Object { destroyed: true })
+            if (t.targetObject is { destroyed: true })
             {
                 t.KillNow();
                 continue;

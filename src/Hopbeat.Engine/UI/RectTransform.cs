@@ -206,10 +206,25 @@ public sealed class RectTransform : Component
     {
         var parent = ParentRect();
         if (parent is null) return Vector2.Zero;
-        var ps = parent.RectSize();
-        var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
-        return ps * (anchor - parent._pivot);
+        return AnchorReference(parent.RectSize(), parent._pivot);
     }
+
+    private Vector2 AnchorReference(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return parentSize * (anchor - parentPivot);
+    }
+
+    /// <summary>This rectangle's size inside a parent of <paramref name="parentSize"/>: what <see cref="RectSize"/> gives, without walking up.</summary>
+    internal Vector2 SizeWithin(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    internal Vector2 PivotValue => _pivot;
+
+    /// <summary>
+    /// <see cref="Sync"/> for a walk from the root down, which already knows the parent's size and pivot: the same
+    /// result without looking up every ancestor again.
+    /// </summary>
+    internal void SyncWithin(Vector2 parentSize, Vector2 parentPivot) => SyncTo(AnchorReference(parentSize, parentPivot));
 
     /// <summary>Brings every rectangle from the root down to this one in step with its parent.</summary>
     internal void SyncChain()
@@ -219,13 +234,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Moves the local position by any change of the anchor reference point, so the anchored position holds.</summary>
-    internal void Sync()
+    internal void Sync() => SyncTo(AnchorReference());
+
+    private void SyncTo(Vector2 reference)
     {
         var t = transform;
         var lp = t.localPosition;
         var local = new Vector2(lp.X, lp.Y);
         var parent = t.parent;
-        var reference = AnchorReference();
         if (!_synced)
         {
             _synced = true;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Hopbeat.Engine;
 
 /// <summary>
@@ -23,33 +26,46 @@ internal static class UiWalk
     private readonly record struct Inherited(float Alpha, bool Interactable, bool BlocksRaycasts, bool HasClip, Rect Clip);
 
     /// <summary>Lays out a subtree, gathering nothing.</summary>
-    public static void Layout(RectTransform root) => Node(root, new Inherited(1f, true, true, false, default), null);
+    public static void Layout(RectTransform root) => Top(root, null);
 
     public static void Canvas(Canvas canvas, Output output)
     {
         canvas.ApplyScreen();
-        Node(canvas.rectTransform, new Inherited(1f, true, true, false, default), output);
+        Top(canvas.rectTransform, output);
     }
 
-    private static void Node(RectTransform rt, Inherited state, Output? output)
+    // Only the top of a walk looks up its parents; below it each node hands its size down to its children.
+    private static void Top(RectTransform rt, Output? output)
     {
         rt.Sync();
-        var components = rt.gameObject.Components;
+        Node(rt, null, new Inherited(1f, true, true, false, default), output);
+    }
+
+    /// <param name="parentSize">The size of the parent's rectangle; null at the top of the walk.</param>
+    private static void Node(RectTransform rt, Vector2? parentSize, Inherited state, Output? output)
+    {
+        var components = rt.gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
-            if (c is CanvasGroup g)
+            var role = c.role;
+            if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper)) == 0) continue;
+            // Every component with a role is a behaviour (see ComponentRoles): the flags stand in for the casts.
+            if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
+            if ((role & ComponentRole.Group) != 0)
+            {
+                var g = Unsafe.As<CanvasGroup>(c);
                 state = state with
                 {
                     Alpha = state.Alpha * g.alpha,
                     Interactable = state.Interactable && g.interactable,
                     BlocksRaycasts = state.BlocksRaycasts && g.blocksRaycasts,
                 };
-            if (c is ILayoutController layout) layout.SetLayout();
-            if (output is not null && c is IUiClipper clipper)
+            }
+            if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
+            if (output is not null && (role & ComponentRole.Clipper) != 0)
             {
-                var viewport = clipper.ClipRect(output.screenHeight);
+                var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output.screenHeight);
                 state = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
             }
         }
@@ -58,7 +74,9 @@ internal static class UiWalk
         {
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is not Graphic graphic || !graphic.isActiveAndEnabled) continue;
+                if ((components[i].role & ComponentRole.Graphic) == 0) continue;
+                var graphic = Unsafe.As<Graphic>(components[i]);
+                if (!graphic.isActiveAndEnabled) continue;
                 if (graphic.raycastTarget && state.BlocksRaycasts)
                     output.raycastTargets.Add(new UiRaycastTarget(graphic, state.Interactable, state.HasClip, state.Clip));
                 if (output.draw is not null)
@@ -67,12 +85,17 @@ internal static class UiWalk
         }
 
         var children = rt.transform.children;
+        // Measured after this node's own layout ran, as the children's rectangles see it.
+        var size = children.Count == 0 ? default : parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
+        var pivot = rt.PivotValue;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
             if (!child.activeSelf) continue;
             var childRect = child.GetComponent<RectTransform>();
-            if (childRect is not null) Node(childRect, state, output);
+            if (childRect is null) continue;
+            childRect.SyncWithin(size, pivot);
+            Node(childRect, size, state, output);
         }
 
         if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, state, output);

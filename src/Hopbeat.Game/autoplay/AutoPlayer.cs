@@ -13,7 +13,8 @@ namespace Hopbeat.Game.Autoplay;
 /// laser, spike or hammer reaching it acts. It never moves anything itself. It plans the route once per board and
 /// again when the board surprises it; it plans the moments when it lands at the start of a stretch of plain hops,
 /// and again only when it finds itself late or the beat clock off its schedule. Where no plan gets through, or a
-/// level takes longer than <see cref="StuckAfterSeconds"/>, it gives the level up as stuck and goes home.
+/// level takes longer than <see cref="StuckAfterSeconds"/>, it gives the level up as stuck and goes home. In the
+/// cannon mini-game it fires at the moment the targets' sway lines up the most of them (<see cref="CannonAim"/>).
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -30,6 +31,7 @@ public sealed class AutoPlayer
 
     private readonly HopPlanner planner = new();
     private readonly MenuDriver menus = new();
+    private readonly CannonAim aim = new();
 
     private GameRuntime? runtime;
     private GameManager? game;
@@ -98,6 +100,8 @@ public sealed class AutoPlayer
             GiveUp(now);
             return;
         }
+        // Loaded in the goal cannon: the shot at the targets.
+        if (aim.Drive(input, game)) return;
         Play(input, now, now + Time.deltaTime);
     }
 

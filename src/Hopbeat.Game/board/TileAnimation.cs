@@ -16,9 +16,6 @@ public sealed class TileAnimation : Behaviour
 
     private const float HammerGuardSeconds = 0.6f;
 
-    // How long the hammer dust lives before it is cleared away.
-    private const float HammerDustSeconds = 1.5f;
-
     private Action? rise;
     private Action? rearm;
 
@@ -63,12 +60,7 @@ public sealed class TileAnimation : Behaviour
     {
         if (!other.CompareTag("Hammer") || !IsHammerAni) return;
         IsHammerAni = false;
-        if (TileAni?.HammerParticle is { } dust)
-        {
-            var effect = Instantiate(dust, transform.position + new Vector3(0f, 0.22f, 0f), MathUtil.Euler(-90f, 0f, 0f));
-            effect.GetComponentInChildren<ParticleSystem>()?.Play();
-            Destroy(effect, HammerDustSeconds);
-        }
+        TileAni?.ThrowDust(transform.position + new Vector3(0f, 0.22f, 0f), MathUtil.Euler(-90f, 0f, 0f));
         other.GetComponentInParent<Vilian5Function>()?.ReboundCheck();
         rearm ??= ChangeIsHammer;
         Invoke(rearm, HammerGuardSeconds);

@@ -18,7 +18,7 @@ internal static class ContentJson
     /// <summary>How a problem shows a key: quoted and escaped, so it stays on one line whatever it holds.</summary>
     public static string Quoted(string key)
     {
-        return Cut(JsonSerializer.Serialize(key));
+        return Cut(JsonSerializer.Serialize(key, StringJson.Default.String));
     }
 
     /// <summary>The name of a property, or null when it is not valid text (it holds a lone UTF-16 surrogate).</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
@@ -11,7 +12,8 @@ namespace Hopbeat.Game.Core;
 /// <summary>
 /// Ties the game together: adds the two input controllers to its own object, binds the events of
 /// the input, player and button components to the operations of the others (the bindings are never
-/// removed), and runs the play loop: start, clear, fail and retry, home, next level.
+/// removed), and runs the play loop: start, clear, fail and retry, home, next level, and the cannon mini-game
+/// that bonus and mini-game levels end in.
 /// <see cref="IsGamePlay"/> is the flag the beat clock watches.
 /// Trace: "level_start" when play starts on a board (fields "total_game_count", from 1, and
 /// "world", "pack", "level", the 0-based indices the stage progression holds) and "clear".
@@ -25,7 +27,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>The stored setting that makes the home screen the level-select list (1 on, 0 or missing off).</summary>
     public const string StageModeKey = "StageMode";
 
+    /// <summary>The mini-game's targets sway this long before the cannon may be fired.</summary>
+    public const float MiniGameArmDelay = 2.5f;
+
     private static readonly WaitForSeconds UntilFailPopup = new(FailPopupDelay);
+    private static readonly WaitForSeconds UntilArmed = new(MiniGameArmDelay);
     private WaitUntil? untilFailDismissed;
 
     /// <summary>A level is being played; beats run only while it is true.</summary>
@@ -54,10 +60,13 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public TutorialManager? tutorial;
     public FeverManager? feverManager;
     public CoinManager? coinManager;
-    // Still to come, each wired here when it lands: bonus stage, skins, tails and the tail popup,
-    // analytics, adverts and the mini-game. Their buttons' events (rewards, lost skin) are bound here with them.
+    public BonusStage? bonusStage;
+    public MiniGameManager? miniGameManager;
+    // Still to come, each wired here when it lands: skins, tails and the tail popup, analytics and
+    // adverts. Their buttons' events (rewards, lost skin) are bound here with them.
 
     private Coroutine? retry;
+    private Coroutine? miniGame;
 
     /// <summary>The home screen: the level-select list ("StageMode") or the relay screen ("RelayMode").</summary>
     public string HomeScreenId => IsStageMode ? "StageMode" : "RelayMode";
@@ -73,8 +82,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             keyGameController.Right += playerMove.Right;
             touchGameController.Left += playerMove.Left;
             touchGameController.Right += playerMove.Right;
-            // Mini-game: the launch tap fires the character and stops the targets once the mini-game exists.
+            touchGameController.Launch += playerMove.LaunchTrigger;
         }
+        if (miniGameManager is not null) touchGameController.Launch += miniGameManager.TargetMoveAllKill;
         if (playerManager is not null)
         {
             // Adverts: the interstitial request follows the fail handler once adverts exist.
@@ -117,11 +127,13 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (pause && IsGamePlay) popupManager?.ShowPopup("PausePopup");
     }
 
-    // While the character can move, fever 3 drains. Mini-game: not while it runs, once it exists.
+    // While the character can move, fever 3 drains; never during the mini-game.
     protected override void Update()
     {
-        if (playerMove is not null && playerMove.ableMove) feverManager?.DecreaseGauge();
+        if (playerMove is not null && playerMove.ableMove && !IsMiniGame) feverManager?.DecreaseGauge();
     }
+
+    private bool IsMiniGame => miniGameManager is not null && miniGameManager.Isminigame;
 
     private bool FeverShown => stageManager is not null && stageManager.TotalGameCount > 5;
 
@@ -163,11 +175,13 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public void StageClear()
     {
         if (GameTrace.IsOn) GameTrace.Emit("clear");
-        // Bonus stage and mini-game: once they exist, their levels skip these three, leaving the
-        // character and camera to the mini-game; only ordinary levels credit the 50 coins.
-        coinManager?.CoinUp(50, 0);
-        playerMove?.Clear();
-        cameraController?.Clear();
+        // Bonus and mini-game levels are paid by the clear target and leave the character and camera to the mini-game.
+        if (!(bonusStage is not null && bonusStage.BonusStageCheck()) && !IsMiniGame)
+        {
+            coinManager?.CoinUp(50, 0);
+            playerMove?.Clear();
+            cameraController?.Clear();
+        }
         // Analytics: the clear and the command log are reported here once analytics exists.
         IsGamePlay = false;
         if (FeverShown) feverManager?.albeImage(false);
@@ -191,6 +205,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         cameraController?.ShackCamera();
         tutorial?.ReSet();
         IsGamePlay = false;
+        // A failure in the mini-game's slow motion plays its flash and retry at the normal pace.
+        miniGameManager?.NormalTime();
         playerEffectManager?.DieEffectPlay();
         retry = StartCoroutine(ReStart());
         feverManager?.Reset();
@@ -211,8 +227,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>Resets every part of the play state, in a fixed order; the board is removed.</summary>
     public void ReSet()
     {
+        StopMiniGameStart();
         playerMove?.ReSet();
-        // Mini-game: resets here once it exists.
+        miniGameManager?.Reset();
         cameraController?.ReSet();
         popupManager?.ReSet();
         bpmManager?.Reset();
@@ -253,6 +270,35 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         screenManger?.Show("RelayMode");
         // Skins: the rating check goes here once skins exist.
         stageManager?.NextStage();
+    }
+
+    /// <summary>
+    /// Enters the cannon mini-game from the launcher at <paramref name="LauncherPos"/>: the camera turns to the
+    /// flight, the targets are built, and 2.5 s later the next tap (or Space, Enter, Up) fires the cannon.
+    /// </summary>
+    public void MiniGameStart(Vector3 LauncherPos)
+    {
+        StopMiniGameStart();
+        miniGame = StartCoroutine(EnterMiniGame(LauncherPos));
+    }
+
+    private IEnumerator EnterMiniGame(Vector3 launcher)
+    {
+        cameraController?.MiniGameStart();
+        miniGameManager?.MiniGameStart(launcher, stageManager?.TotalGameCount ?? 0);
+        tutorial?.ReSet();
+        yield return UntilArmed;
+        miniGame = null;
+        if (touchGameController is not null) touchGameController.IsMiniGameMode = true;
+        miniGameManager?.MiniGameTutorial();
+    }
+
+    // A mini-game still arming must not arm the next level's input.
+    private void StopMiniGameStart()
+    {
+        if (miniGame is not null) StopCoroutine(miniGame);
+        miniGame = null;
+        if (touchGameController is not null) touchGameController.IsMiniGameMode = false;
     }
 
     /// <summary>Flips the level-select switch and stores it; the home screen follows the next time it is shown.</summary>

@@ -11,7 +11,7 @@ namespace Hopbeat.Game.Cosmetics;
 /// saved there on every change; the wallet credits a cleared stage's coins (times the fever mode's
 /// multiplier), keeps the stage's tally, spends coins and keeps the balance labels up to date.
 /// Trace: "coins" at every change of the balance ("amount" the change, "balance" the new balance,
-/// "reason" "clear" or "spend"), so a run's coins add up to its final balance.
+/// "reason" "clear", "bonus_coin" or "spend"), so a run's coins add up to its final balance.
 /// </summary>
 public sealed class CoinManager : SingletonComponent<CoinManager>
 {
@@ -61,6 +61,15 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
             if (multiple != 0) MultipleText.text = "CANNON BONUS X" + multiple.ToString(CultureInfo.InvariantCulture);
         }
         if (RewardBtnText is not null) RewardBtnText.text = (2 * Coinsobtained).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Credits coins picked up on a bonus stage's board at once. They are not part of the stage's tally, which the
+    /// clear pays (and a doubling reward doubles), so a later <see cref="CoinUp"/> never credits them again.
+    /// </summary>
+    public void BonusCoinUp(int add)
+    {
+        if (add > 0) Credit(add, "bonus_coin");
     }
 
     /// <summary>Shows the balance on every coin label; <paramref name="a"/> is ignored.</summary>

@@ -20,7 +20,7 @@ internal static class CatalogueFile
         sb.Append("{\n  \"worlds\": [\n");
         for (var w = 0; w < worlds.Count; w++)
         {
-            sb.Append("    {\n      \"name\": ").Append(JsonSerializer.Serialize(worlds[w].Name)).Append(",\n      \"packs\": [\n");
+            sb.Append("    {\n      \"name\": ").Append(JsonSerializer.Serialize(worlds[w].Name, StringJson.Default.String)).Append(",\n      \"packs\": [\n");
             var packs = worlds[w].Packs;
             for (var p = 0; p < packs.Count; p++)
             {
@@ -29,7 +29,7 @@ internal static class CatalogueFile
                 for (var l = 0; l < packs[p].Levels.Count; l++)
                 {
                     if (l > 0) sb.Append(", ");
-                    sb.Append(JsonSerializer.Serialize(packs[p].Levels[l]));
+                    sb.Append(JsonSerializer.Serialize(packs[p].Levels[l], StringJson.Default.String));
                 }
                 sb.Append("]}").Append(p < packs.Count - 1 ? ",\n" : "\n");
             }

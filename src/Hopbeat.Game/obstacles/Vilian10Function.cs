@@ -8,11 +8,17 @@ using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Obstacles;
 
-/// <summary>Goal cannon (obstacle kind 10): clears the level, or on bonus and mini-game levels fires the player at the targets.</summary>
+/// <summary>
+/// Goal cannon (obstacle kind 10): clears the level, or on bonus and mini-game levels loads the player, turns to
+/// the targets and, once the player taps to fire, charges and fires it along the flight line.
+/// </summary>
 public sealed class Vilian10Function : Behaviour
 {
     private static readonly Vector3 Squashed = new(1.3f, 0.5f, 1.3f);
     private static readonly Vector3 Stretched = new(0.8f, 2f, 0.8f);
+    private static readonly Vector3 Aimed = new(0f, 30f, 0f);
+    private static readonly Vector3 FullTurn = new(0f, 360f, 0f);
+    private static readonly WaitForSeconds LoadDelay = new(1f);
 
     private bool loaded;
     private Coroutine? vibration;
@@ -61,10 +67,45 @@ public sealed class Vilian10Function : Behaviour
         while (!PlayerTrigger.Landed(player.movetween)) yield return null;
         player.MoveKill();
         PlayerTrigger.Acted(TileKind.Goal, "launch");
-        var sequence = DOTween.Sequence().AppendInterval(0.3f);
-        // Cannon mini-game: bonus and mini-game levels load the character and fire it at the targets
-        // here once the mini-game exists; until then they clear like any other level.
-        Clear(sequence, player);
+        if (IsBonusStage)
+        {
+            yield return LoadAndFire(player);
+            yield break;
+        }
+        Clear(DOTween.Sequence().AppendInterval(0.3f), player);
+    }
+
+    private IEnumerator LoadAndFire(PlayerMove player)
+    {
+        State.Instance?.BonusClear();
+        GameManager.Instance?.MiniGameStart(transform.position);
+        player.transform.position = transform.position;
+        yield return LoadDelay;
+        var sound = SoundManager.Instance;
+        sound?.Play("cannon_charge");
+        player.transform.SetParent(transform, true);
+        if (sound is not null) vibration = StartCoroutine(sound.Clear());
+        player.gameObject.SetActive(false);
+        transform.DOLocalRotate(Aimed, 1f);
+        transform.DOScaleX(1.5f, 1f);
+        RotateTransform?.DOLocalRotate(FullTurn, 1f, RotateMode.FastBeyond360);
+        Spark?.Play();
+        while (!player.IsLauch) yield return null;
+        Charging?.Play();
+        DOTween.Sequence()
+            .Append(transform.DOScaleX(0.7f, 0.5f).SetEase(Ease.Linear))
+            .Append(transform.DOScaleX(1.5f, 0.1f).SetEase(Ease.InOutBack))
+            .OnComplete(() => Launch(player));
+    }
+
+    private void Launch(PlayerMove player)
+    {
+        Charging?.Stop();
+        Bomb?.Play();
+        StopCoroutine(vibration);
+        vibration = null;
+        SoundManager.Instance?.Play("cannon_blast");
+        player.Lauch2();
     }
 
     private void Clear(Sequence sequence, PlayerMove player)

@@ -4,14 +4,15 @@ using R3;
 
 namespace Hopbeat.Game.Obstacles;
 
-/// <summary>Laser (obstacle kind 2): fires a beam from <see cref="FirePoint"/> on the steps its pattern marks.</summary>
+/// <summary>
+/// Laser (obstacle kind 2): fires a beam from <see cref="FirePoint"/> on the steps its pattern marks. The laser
+/// keeps its one beam object from its first shot on: a switch-off turns it dark and harmless, the next shot
+/// lights it again where the fire point stands, so firing makes and destroys nothing.
+/// </summary>
 public sealed class Vilian2Function : BpmFunction
 {
     /// <summary>How far the beam reaches from the fire point along its facing.</summary>
     public const float BeamLength = 6f;
-
-    // A switched-off beam fades out for a second before it goes.
-    private const float BeamFadeSeconds = 1f;
 
     private IDisposable? playWatch;
 
@@ -27,7 +28,7 @@ public sealed class Vilian2Function : BpmFunction
     /// <summary>The beam object template; it carries a <see cref="LaserBeam"/> and a collider tagged "Laser".</summary>
     public Prefab? BeamTemplate;
 
-    /// <summary>The current beam, if any.</summary>
+    /// <summary>The beam, from the first shot on (dark and harmless while the laser is off).</summary>
     public GameObject? Instance;
 
     /// <summary>The beam's effect components taken from <see cref="Instance"/>; either may be absent.</summary>
@@ -53,24 +54,25 @@ public sealed class Vilian2Function : BpmFunction
     private void Fire()
     {
         SoundManager.Instance?.Play("laser");
-        // A beam still fading from the last shot makes way at once.
-        if (Instance) DestroyImmediate(Instance);
-        Instance = null;
-        LaserScript = null;
-        LaserScript2 = null;
         if (BeamTemplate is null || FirePoint is null) return;
         var from = FirePoint.transform;
+        if (Instance)
+        {
+            Instance!.transform.SetPositionAndRotation(from.position, from.rotation);
+            if (LaserScript) LaserScript!.Light();
+            if (LaserScript2) LaserScript2!.Light();
+            return;
+        }
         Instance = Instantiate(BeamTemplate, from.position, from.rotation, transform);
         var effects = Instance.GetComponentsInChildren<LaserBeam>(true);
-        if (effects.Count > 0) LaserScript = effects[0];
-        if (effects.Count > 1) LaserScript2 = effects[1];
+        LaserScript = effects.Count > 0 ? effects[0] : null;
+        LaserScript2 = effects.Count > 1 ? effects[1] : null;
     }
 
     private void StopFiring()
     {
         if (LaserScript) LaserScript!.DisablePrep();
         if (LaserScript2) LaserScript2!.DisablePrep();
-        if (Instance) Destroy(Instance, BeamFadeSeconds);
     }
 
     protected override void OnDestroy()

@@ -6,13 +6,29 @@ namespace Hopbeat.Game.Player;
 
 /// <summary>
 /// Follows the character along the board with a damped motion, never sideways, keeping its own
-/// rotation; shakes briefly on landings and stands still once the level is cleared. With the player's
-/// reduced-motion switch on it never shakes.
+/// rotation; shakes briefly on landings (never with the player's reduced-motion switch on) and stands
+/// still once the level is cleared. In the cannon mini-game it leaves the board: it swings round behind
+/// the cannon to look up the flight line, rides along with the flying character and stops where the
+/// clear target is reached.
 /// </summary>
 public sealed class CameraController : SingletonComponent<CameraController>
 {
     private const float Height = 11f;
     private const float Behind = 6.8f;
+
+    // Behind and a little above the cannon, looking up the 30° flight line at its targets.
+    private static readonly Vector3 LaunchOffset = new(0f, 2.6f, -8.8f);
+    private static readonly Quaternion LaunchLook = MathUtil.Euler(3f, 0f, 0f);
+    private const float LaunchTime = 0.5f;
+    private const float TurnSpeed = 3f;
+
+    // During the flight the camera keeps most of the way up with the character, so the targets come close.
+    private const float RideAlong = 0.8f;
+
+    private Quaternion boardLook;
+    private Vector3 launcher;
+    private bool miniGame;
+    private Rigidbody? flyer;
 
     public GameObject? PlayerObj;
 
@@ -26,12 +42,22 @@ public sealed class CameraController : SingletonComponent<CameraController>
     public bool IsClear;
 
     // The camera is found by the first read of Instance rather than registering itself.
-    protected override void Awake() => IsClear = false;
+    protected override void Awake()
+    {
+        IsClear = false;
+        boardLook = transform.rotation;
+    }
 
     // Following in Update lets a landing shake (a tween, run after Update) show on top of the follow.
     protected override void Update()
     {
-        if (IsClear || PlayerObj is null) return;
+        if (PlayerObj is null) return;
+        if (miniGame)
+        {
+            FollowFlight();
+            return;
+        }
+        if (IsClear) return;
         var target = new Vector3(0f, Height, PlayerObj.transform.position.Z - Behind);
         transform.position = MathUtil.SmoothDamp(transform.position, target, ref velocity, followTime, Time.deltaTime);
     }
@@ -42,9 +68,38 @@ public sealed class CameraController : SingletonComponent<CameraController>
         transform.DOShakePosition(0.1f, 0.3f, 1, 90f, false, true);
     }
 
-    public void Clear() => IsClear = true;
+    /// <summary>Stops following: after a normal clear, or where the mini-game's clear target is reached.</summary>
+    public void Clear()
+    {
+        IsClear = true;
+        miniGame = false;
+    }
 
-    public void MiniGameStart() => IsClear = true;
+    /// <summary>Stops following the board and turns to the mini-game's flight, from where the character stands on the cannon.</summary>
+    public void MiniGameStart()
+    {
+        IsClear = true;
+        miniGame = true;
+        velocity = Vector3.Zero;
+        launcher = PlayerObj?.transform.position ?? transform.position;
+        flyer = PlayerObj?.GetComponent<Rigidbody>();
+    }
 
-    public void ReSet() => IsClear = false;
+    /// <summary>Follows the board again, looking down it as before the mini-game.</summary>
+    public void ReSet()
+    {
+        IsClear = false;
+        miniGame = false;
+        transform.rotation = boardLook;
+    }
+
+    private void FollowFlight()
+    {
+        var at = launcher + LaunchOffset;
+        var player = PlayerObj!;
+        if (flyer is not null && player.activeInHierarchy && flyer.velocity != Vector3.Zero)
+            at += (player.transform.position - launcher) * RideAlong;
+        transform.position = MathUtil.SmoothDamp(transform.position, at, ref velocity, LaunchTime, Time.deltaTime);
+        transform.rotation = Quaternion.Slerp(transform.rotation, LaunchLook, Math.Min(1f, TurnSpeed * Time.deltaTime));
+    }
 }

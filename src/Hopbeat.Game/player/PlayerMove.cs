@@ -36,6 +36,8 @@ public sealed class PlayerMove : Behaviour
     // A 30° climb forward, ten units a second before the speed factor.
     private static readonly Vector3 LaunchVelocity = new(0f, 5f, 8.660254f);
 
+    private const string LastTargetTag = "LastTarget";
+
     private static readonly WaitForSeconds JumpPause = new(0.05f);
     private static readonly WaitForSeconds SolidDelay = new(0.4f);
 
@@ -89,6 +91,15 @@ public sealed class PlayerMove : Behaviour
 
     /// <summary>The character stands on a jump tile.</summary>
     public bool IsStayJumpTile;
+
+    /// <summary>The launch has been triggered (the player tapped to fire the cannon).</summary>
+    public bool IsLauch;
+
+    /// <summary>Where the last "LastTarget" the launch probe found stands.</summary>
+    public Vector3 SlowStartPosition;
+
+    /// <summary>Reach of the launch probe.</summary>
+    public float MaxDistance = 45f;
 
     /// <summary>The character's parent before its first frame; the launch puts it back there.</summary>
     public Transform? Parent;
@@ -211,9 +222,14 @@ public sealed class PlayerMove : Behaviour
         if (thiscollider is not null) thiscollider.isTrigger = false;
     }
 
-    /// <summary>Back to waiting: hidden above the first tile, commands off, the log of commands empty.</summary>
+    /// <summary>
+    /// Back to waiting: hidden above the first tile, commands off, the log of commands empty. A character still
+    /// held by the goal cannon is taken back out of it first, at its own size.
+    /// </summary>
     public void ReSet()
     {
+        if (transform.parent != Parent) transform.SetParent(Parent, true);
+        transform.localScale = restScale;
         BonusTail?.Stop();
         if (thisRigid is not null) thisRigid.velocity = Vector3.Zero;
         inputkey = "";
@@ -223,8 +239,21 @@ public sealed class PlayerMove : Behaviour
         gameObject.SetActive(false);
         Jumping = false;
         IsStayJumpTile = false;
+        IsLauch = false;
         transform.position = WaitingPosition;
         Tail?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The player tapped to fire: the launch is on, and a probe along the barrel (the way the character will fly)
+    /// notes where the last target stands.
+    /// </summary>
+    public void LaunchTrigger()
+    {
+        IsLauch = true;
+        var hits = Physics.RaycastAll(transform.position, LaunchVelocity, MaxDistance);
+        for (int i = 0; i < hits.Length; i++)
+            if (hits[i].collider.gameObject.CompareTag(LastTargetTag)) SlowStartPosition = hits[i].collider.transform.position;
     }
 
     /// <summary>Fires the character out of the goal cannon.</summary>

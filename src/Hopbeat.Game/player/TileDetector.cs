@@ -67,11 +67,15 @@ public sealed class TileDetector : Behaviour
     private static float[] Point(Vector3 p) => [p.X, p.Y, p.Z];
 
     /// <summary>The obstacle kind standing on a tile, as the level file numbers it (0 for a plain tile).</summary>
+    /// <remarks>Looks through the tile and its children in place, so a traced landing makes no list.</remarks>
     private static int KindOn(GameObject tile)
     {
-        foreach (var b in tile.GetComponentsInChildren<Behaviour>(true))
+        if (!tile) return 0;
+        var components = tile.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (b)
+            if (!components[i]) continue;
+            switch (components[i])
             {
                 case Vilian1Function: return 1;
                 case Vilian2Function: return 2;
@@ -84,6 +88,9 @@ public sealed class TileDetector : Behaviour
                 case Vilian10Function: return 10;
             }
         }
+        var children = tile.transform;
+        for (int i = 0; i < children.childCount; i++)
+            if (KindOn(children.GetChild(i).gameObject) is int kind and > 0) return kind;
         return 0;
     }
 }

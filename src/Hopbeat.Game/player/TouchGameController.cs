@@ -4,7 +4,8 @@ namespace Hopbeat.Game.Player;
 
 /// <summary>
 /// Turns taps into commands: a tap on the left half of the screen hops left, on the right half
-/// hops right. During the cannon mini-game the first tap anywhere fires the cannon instead.
+/// hops right. During the cannon mini-game the first tap anywhere off the buttons fires the cannon instead,
+/// and so does Space, Enter or the up arrow (the keys a menu on top has not taken).
 /// </summary>
 public sealed class TouchGameController : Behaviour
 {
@@ -22,7 +23,7 @@ public sealed class TouchGameController : Behaviour
         if (IsMiniGameMode)
         {
             // One check for touch or mouse, so a desktop click (both at once) fires once.
-            if (PrimaryPointerWentDown())
+            if (PrimaryPointerWentDown() || FireKeyWentDown())
             {
                 Launch?.Invoke();
                 IsMiniGameMode = false;
@@ -41,11 +42,18 @@ public sealed class TouchGameController : Behaviour
         }
     }
 
+    // A press on a button (the pause button, a popup) is that button's, not a shot.
     private static bool PrimaryPointerWentDown()
     {
-        if (Input.GetMouseButtonDown(0)) return true;
+        if (Input.GetMouseButtonDown(0) && !Input.IsPointerOverUI()) return true;
         for (int i = 0; i < Input.touchCount; i++)
-            if (Input.GetTouch(i).phase == TouchPhase.Began) return true;
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.phase == TouchPhase.Began && !Input.IsPointerOverUI(touch.fingerId)) return true;
+        }
         return false;
     }
+
+    private static bool FireKeyWentDown() =>
+        Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.UpArrow);
 }

@@ -59,6 +59,8 @@ internal static class CharacterRig
         move.Player = model;
         move.Tail = tail;
         move.BonusTail = bonusTail;
+        // Sixteen units a second up the flight line: a second or so past the targets.
+        move.LaunchSpeed = 1.6f;
         manager.playerMove = move;
 
         deathEffects = new GameObject(rt, "PlayerEffectManager").AddComponent<PlayerEffectManager>();

@@ -42,9 +42,9 @@ internal static class FeverTextures
         for (int step = 0; step < Steps; step++)
         {
             var pixels = Cache.GetOrAdd((colour, world & 3, step, isTile), key =>
-                new Lazy<byte[]>(() => Draw(key.Item1, key.Item2, key.Item3, key.Item4, size))).Value;
-            var texture = new Texture2D($"{name}{world + 1}-{step}", size, size);
-            pixels.CopyTo(texture.Pixels, 0);
+                new Lazy<byte[]>(() => Draw(key.Item1, key.Item2, key.Item3, key.Item4, size)));
+            // Drawn when a window first shows it: a headless run never does.
+            var texture = new Texture2D($"{name}{world + 1}-{step}", size, size, into => pixels.Value.CopyTo(into, 0));
             texture.Apply();
             set[step] = texture;
         }
@@ -56,7 +56,8 @@ internal static class FeverTextures
         var pixels = new byte[size * size * 4];
         var heat = isTile ? TileHeat[step] : GroundHeat[step];
         var bases = Color.Lerp(colour, heat, HeatMix[step]);
-        for (int y = 0; y < size; y++)
+        // Every pixel stands on its own: rows are shared out over the cores (the first level waits for them).
+        Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -69,7 +70,7 @@ internal static class FeverTextures
                 pixels[i + 2] = b;
                 pixels[i + 3] = 255;
             }
-        }
+        });
         return pixels;
     }
 

@@ -6,7 +6,8 @@ using Hopbeat.Game.Core;
 namespace Hopbeat.Game.Scenes;
 
 /// <summary>
-/// The content a game is built from: the level catalogue, the world colours and the credits. Loaded once per game
+/// The content a game is built from: the level catalogue, the world colours, the credits and the mini-game's
+/// target layouts. Loaded once per game
 /// and checked as it loads; a bad file throws with its path, key and problem (a
 /// <see cref="LevelFormatException"/> for the catalogue, a <see cref="ContentException"/> otherwise).
 /// Level files are parsed only when played.
@@ -18,7 +19,8 @@ public sealed class GameContent
 
     private static readonly string[] WorldKeys = ["world1", "world2", "world3", "world4"];
 
-    private GameContent(string root, List<WorldInfo> worlds, BackGroundColors background, BackGroundColors tiles, BackGroundColors ground, Credits credits)
+    private GameContent(string root, List<WorldInfo> worlds, BackGroundColors background, BackGroundColors tiles, BackGroundColors ground, Credits credits,
+        IReadOnlyList<List<TargetSpec>> targetLayouts)
     {
         Root = root;
         CreditTitle = credits.Title;
@@ -27,6 +29,7 @@ public sealed class GameContent
         Background = background;
         TileColours = tiles;
         GroundColours = ground;
+        TargetLayouts = targetLayouts;
     }
 
     /// <summary>The content folder.</summary>
@@ -50,22 +53,27 @@ public sealed class GameContent
     /// <summary>The names the credits show, in the order written (the popup shuffles them).</summary>
     public IReadOnlyList<string> CreditNames { get; }
 
-    /// <summary>The same colours over another catalogue, for a game that plays only the levels given.</summary>
-    public GameContent WithWorlds(List<WorldInfo> worlds) => new(Root, worlds, Background, TileColours, GroundColours, new Credits(CreditTitle, CreditNames));
+    /// <summary>The mini-game's layouts, in the order they are played, each its targets in order.</summary>
+    public IReadOnlyList<List<TargetSpec>> TargetLayouts { get; }
+
+    /// <summary>The same colours, credits and layouts over another catalogue, for a game that plays only the levels given.</summary>
+    public GameContent WithWorlds(List<WorldInfo> worlds) => new(Root, worlds, Background, TileColours, GroundColours, new Credits(CreditTitle, CreditNames), TargetLayouts);
 
     /// <summary>Loads the content shipped beside the game, or the folder given.</summary>
     public static GameContent Load(string? contentRoot = null)
     {
+        // The sounds are made meanwhile: the scene built from this content asks for them.
+        Ui.SoundRecipes.Prepare();
         var root = contentRoot ?? LevelCatalogue.DefaultContentRoot;
         var worlds = LevelCatalogue.Load(root);
         var (background, tiles, ground) = LoadColours(root);
-        return new GameContent(root, worlds, background, tiles, ground, LoadCredits(root));
+        return new GameContent(root, worlds, background, tiles, ground, LoadCredits(root), TargetLayoutFile.Load(root));
     }
 
     /// <summary>
     /// Content that plays one level and nothing else: one world whose packs (as many as a world needs) all hold
-    /// <paramref name="level"/>, so a clear and a retry both come back to it. Colours come from the shipped
-    /// content, or the folder given.
+    /// <paramref name="level"/>, so a clear and a retry both come back to it. Colours and the mini-game's layouts
+    /// come from the shipped content, or the folder given.
     /// </summary>
     public static GameContent ForLevel(TextAsset level, string? colourRoot = null)
     {
@@ -73,7 +81,7 @@ public sealed class GameContent
         var packs = new List<PackInfo>(LevelCatalogue.MinPacksPerWorld);
         for (int p = 0; p < LevelCatalogue.MinPacksPerWorld; p++) packs.Add(new PackInfo(p, [level]));
         var (background, tiles, ground) = LoadColours(root);
-        return new GameContent(root, [new WorldInfo(level.name, packs)], background, tiles, ground, LoadCredits(root));
+        return new GameContent(root, [new WorldInfo(level.name, packs)], background, tiles, ground, LoadCredits(root), TargetLayoutFile.Load(root));
     }
 
     private static (BackGroundColors Background, BackGroundColors Tiles, BackGroundColors Ground) LoadColours(string root)

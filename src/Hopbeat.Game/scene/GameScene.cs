@@ -48,6 +48,8 @@ public sealed class GameScene
     public ClearEffectManager ClearEffects { get; private set; } = null!;
     public CoinManager CoinManager { get; private set; } = null!;
     public PlayerOptions Options { get; private set; } = null!;
+    public BonusStage BonusStage { get; private set; } = null!;
+    public MiniGameManager MiniGameManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -91,6 +93,9 @@ public sealed class GameScene
         StageManager.stageBar = Ui.StageBar;
         ComposeFeverAndTutorial(rt, content);
         CoinManager = WalletBuilder.Build(rt, Ui, FeverManager);
+        BonusStage = BonusBuilder.Build(rt, kit, StageManager, Ground, effects, CoinManager);
+        StageManager.bonusStage = BonusStage;
+        MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
@@ -107,6 +112,8 @@ public sealed class GameScene
         GameManager.tutorial = Tutorial;
         GameManager.feverManager = FeverManager;
         GameManager.coinManager = CoinManager;
+        GameManager.bonusStage = BonusStage;
+        GameManager.miniGameManager = MiniGameManager;
         StageManager.gameManager = GameManager;
         Ui.Settings.gameManager = GameManager;
 

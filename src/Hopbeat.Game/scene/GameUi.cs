@@ -23,5 +23,9 @@ public sealed class GameUi
 
     /// <summary>The result popup's label of the coins the stage paid.</summary>
     public required Text AwardLabel { get; init; }
+
+    /// <summary>The result popup's cannon-bonus line ("CANNON BONUS X5"), shown over the award after a mini-game that broke targets.</summary>
+    public required Text CannonBonusLabel { get; init; }
+
     public required StageBar StageBar { get; init; }
 }

@@ -41,8 +41,8 @@ internal static class ObstacleTemplates
         v[6] = Switch(kit, "TurnSwitch", Aqua);
         v[7] = Bouncer(kit);
         v[9] = Switch(kit, "TileSwitch", Lime);
-        v[10] = Cannon(kit, "GoalCannon", 1f, 0f, Slate);
-        v[11] = Cannon(kit, "MiniGameCannon", 1.4f, 0.81f, Coral);
+        v[10] = Cannon(kit, "GoalCannon", 1f, Slate);
+        v[11] = LaunchCannon(kit);
         return templates;
     }
 
@@ -243,11 +243,9 @@ internal static class ObstacleTemplates
     });
 
     // The cannon proper is a child: the board looks for it among the goal's children.
-    private static Prefab Cannon(ModelKit kit, string name, float size, float raised, Color barrel) => new(name, rt =>
+    private static Prefab Cannon(ModelKit kit, string name, float size, Color barrel) => new(name, rt =>
     {
         var root = new GameObject(rt, name);
-        if (raised > 0f)
-            ModelKit.Part(rt, "Pedestal", root.transform, kit.Cylinder, kit.Lit(Cloud), new Vector3(0f, -raised / 2f, 0f), new Vector3(0.5f * size, raised / 2f, 0.5f * size));
         var cannon = ModelKit.Empty(rt, "Cannon", root.transform);
         cannon.transform.localScale = new Vector3(size, size, size);
         var body = ModelKit.Empty(rt, "Parent", cannon.transform);
@@ -257,6 +255,44 @@ internal static class ObstacleTemplates
         ModelKit.Part(rt, "Rim", turn.transform, kit.Ring, kit.Lit(Butter), new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 0.6f, 0.4f));
         ModelKit.Part(rt, "Band", turn.transform, kit.Cylinder, kit.Lit(Butter), new Vector3(0f, 0.1f, 0f), new Vector3(0.4f, 0.03f, 0.4f));
         var mouth = ModelKit.Empty(rt, "Mouth", cannon.transform, new Vector3(0f, 0.8f, 0f));
+        var goal = cannon.AddComponent<Vilian10Function>();
+        goal.Parent = body.transform;
+        goal.RotateTransform = turn.transform;
+        goal.Spark = ModelKit.Burst(ModelKit.Empty(rt, "Spark", mouth.transform), Butter, Tangerine.WithAlpha(0f), 20, 2.5f, 0.1f, 0.5f);
+        goal.Charging = ModelKit.Burst(ModelKit.Empty(rt, "Charging", mouth.transform), Aqua, Cloud.WithAlpha(0f), 30, 1f, 0.14f, 0.8f);
+        goal.Bomb = ModelKit.Burst(ModelKit.Empty(rt, "Bomb", mouth.transform), Coral, Butter.WithAlpha(0f), 40, 4f, 0.2f, 0.7f);
+        ModelKit.Box(cannon, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0f));
+        return root;
+    });
+
+    // The goal of a bonus or mini-game level, on a pedestal 0.81 high. It stands turned 30° aside on a mount;
+    // loading turns it (its local rotation to (0, 30, 0)) to face straight up the board, where its barrel, tilted
+    // 30° above the horizon from the cannon's own origin, lies along the flight line. The turret spins once as it
+    // loads, barrel and all, and the studs on its ring show the turn.
+    private static Prefab LaunchCannon(ModelKit kit) => new("MiniGameCannon", rt =>
+    {
+        const float size = 1.3f;
+        const float raised = 0.81f;
+        var root = new GameObject(rt, "MiniGameCannon");
+        ModelKit.Part(rt, "Pedestal", root.transform, kit.Cylinder, kit.Lit(Cloud), new Vector3(0f, -raised / 2f, 0f), new Vector3(0.55f * size, raised / 2f, 0.55f * size));
+        var mount = ModelKit.Empty(rt, "Mount", root.transform, Vector3.Zero, new Vector3(0f, -30f, 0f));
+        var cannon = ModelKit.Empty(rt, "Cannon", mount.transform);
+        var body = ModelKit.Empty(rt, "Parent", cannon.transform);
+        body.transform.localScale = new Vector3(size);
+        ModelKit.Part(rt, "Base", body.transform, kit.Cylinder, kit.Lit(Navy), new Vector3(0f, 0.06f, 0f), new Vector3(0.7f, 0.06f, 0.7f));
+        var turn = ModelKit.Empty(rt, "RotateTransform", body.transform, new Vector3(0f, 0.12f, 0f));
+        ModelKit.Part(rt, "Turret", turn.transform, kit.Cylinder, kit.Lit(Butter), new Vector3(0f, 0.05f, 0f), new Vector3(0.56f, 0.05f, 0.56f));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            ModelKit.Part(rt, "Stud" + i, turn.transform, kit.Sphere, kit.Lit(Tangerine), new Vector3(MathF.Cos(a) * 0.26f, 0.1f, MathF.Sin(a) * 0.26f), new Vector3(0.08f, 0.08f, 0.08f));
+        }
+        // Tilted 60° forward from the vertical, about the cannon's origin.
+        var aim = ModelKit.Empty(rt, "Aim", turn.transform, new Vector3(0f, -0.12f, 0f), new Vector3(60f, 0f, 0f));
+        ModelKit.Part(rt, "Barrel", aim.transform, kit.Cylinder, kit.Lit(Coral), new Vector3(0f, 0.42f, 0f), new Vector3(0.32f, 0.34f, 0.32f));
+        ModelKit.Part(rt, "Band", aim.transform, kit.Cylinder, kit.Lit(Butter), new Vector3(0f, 0.3f, 0f), new Vector3(0.36f, 0.03f, 0.36f));
+        ModelKit.Part(rt, "Rim", aim.transform, kit.Ring, kit.Lit(Butter), new Vector3(0f, 0.76f, 0f), new Vector3(0.36f, 0.6f, 0.36f));
+        var mouth = ModelKit.Empty(rt, "Mouth", aim.transform, new Vector3(0f, 0.8f, 0f), new Vector3(-60f, 0f, 0f));
         var goal = cannon.AddComponent<Vilian10Function>();
         goal.Parent = body.transform;
         goal.RotateTransform = turn.transform;

@@ -15,8 +15,12 @@ namespace Hopbeat.Game.Scenes;
 /// </summary>
 internal static class ResultPopupBuilder
 {
-    /// <summary>Lays the popup out; its wallet label joins <paramref name="walletLabels"/>, and <paramref name="award"/> shows the coins paid.</summary>
-    public static ResultPopup Build(RectTransform canvas, StageManager stageManager, UIButtonController buttons, PopupManager popups, List<Text> walletLabels, out Text award)
+    /// <summary>
+    /// Lays the popup out; its wallet label joins <paramref name="walletLabels"/>, <paramref name="award"/> shows the
+    /// coins paid and <paramref name="cannonBonus"/> the cannon mini-game's multiplier over them (hidden unless there is one).
+    /// </summary>
+    public static ResultPopup Build(RectTransform canvas, StageManager stageManager, UIButtonController buttons, PopupManager popups, List<Text> walletLabels,
+        out Text award, out Text cannonBonus)
     {
         var panel = FullScreen("ResultPopup", canvas.transform);
         var (group, focus) = PanelRoot(panel);
@@ -64,6 +68,18 @@ internal static class ResultPopupBuilder
         plus.alignment = TextAnchor.MiddleRight;
         award = Label(pill, "BtnText", "0", 76, Centre, new Vector2(94f, 2f), new Vector2(240f, 130f), FontStyle.Bold, Ink);
         award.alignment = TextAnchor.MiddleLeft;
+        // The cannon bonus rides on the award: a ribbon over it, popping in with it.
+        var bonus = Box("MultipleText", rewardRow.transform, Centre, new Vector2(0f, 112f), new Vector2(620f, 86f));
+        Panel(bonus, Coral, 43f);
+        PopIn(bonus, 0.4f);
+        cannonBonus = bonus.gameObject.AddComponent<Text>();
+        cannonBonus.text = "CANNON BONUS X1";
+        cannonBonus.fontSize = 52;
+        cannonBonus.fontStyle = FontStyle.Bold;
+        cannonBonus.alignment = TextAnchor.MiddleCenter;
+        cannonBonus.color = Color.white;
+        cannonBonus.raycastTarget = false;
+        bonus.gameObject.SetActive(false);
 
         var next = Box("NextButtonUI", card.transform, Bottom, new Vector2(0f, 200f), new Vector2(560f, 260f));
         result.NextButtonUI = next.gameObject.AddComponent<UIElementGroup>();

@@ -41,9 +41,9 @@ internal static class RewardArt
 
     private static Sprite Make(string name, int w, int h, Func<float, float, Color> draw)
     {
-        var pixels = Cache.GetOrAdd(name, _ => new Lazy<byte[]>(() => new Texture2D(name, w, h).Fill(draw).Pixels)).Value;
-        var texture = new Texture2D(name, w, h);
-        pixels.CopyTo(texture.Pixels, 0);
+        var pixels = Cache.GetOrAdd(name, _ => new Lazy<byte[]>(() => new Texture2D(name, w, h).Fill(draw).Pixels));
+        // Drawn when a window first shows it: a headless run never does.
+        var texture = new Texture2D(name, w, h, into => pixels.Value.CopyTo(into, 0));
         texture.Apply();
         return new Sprite(name, texture);
     }

@@ -27,7 +27,7 @@ internal static class ScreensBuilder
         var levels = LevelSelectBuilder.Build(root, stageManager, worldColours, popups);
         screens.Screens.AddRange([play, home, levels]);
         PopupsBuilder.FailFlash(root, popups);
-        var result = ResultPopupBuilder.Build(root, stageManager, buttons, popups, walletLabels, out var award);
+        var result = ResultPopupBuilder.Build(root, stageManager, buttons, popups, walletLabels, out var award, out var cannonBonus);
         var pause = PopupsBuilder.Pause(root, buttons);
         var credits = CreditsBuilder.Build(root, content);
         var controls = ControlsBuilder.Build(root);
@@ -52,6 +52,7 @@ internal static class ScreensBuilder
             Controls = controls,
             WalletLabels = walletLabels,
             AwardLabel = award,
+            CannonBonusLabel = cannonBonus,
             StageBar = stageBar,
         };
     }

@@ -8,8 +8,8 @@ namespace Hopbeat.Game.Scenes;
 
 /// <summary>
 /// The settings popup: a card of five switch rows (sound, vibration, reduced motion, the level list as home, the
-/// hazards' telegraphs) and two rows that step through choices (the colour filter and its strength), the Controls
-/// and Credits buttons and the close button. A whole row is the button: a click, Enter or Space flips its switch or
+/// hazards' telegraphs), two rows that step through choices (the colour filter and its strength), the row that opens
+/// the Controls page, the credits button and the close button. A whole row is the button: a click, Enter or Space flips its switch or
 /// takes the next choice. The Controls page and the credits popup are opened through <see cref="OptionManager"/>s.
 /// </summary>
 internal static class SettingsBuilder
@@ -26,19 +26,19 @@ internal static class SettingsBuilder
         popup.focus = focus;
         Dim(panel, 0.4f);
 
-        var card = Box("Card", panel.transform, Centre, new Vector2(0f, 0f), new Vector2(880f, 1760f));
+        var card = Box("Card", panel.transform, Centre, new Vector2(0f, 0f), new Vector2(880f, 1820f));
         Panel(card, Cream, 90f, catchesPointers: true);
         FadeIn(card, 0.5f);
         PopIn(card, 0.9f);
-        Label(card, "Title", "Settings", 104, Top, new Vector2(0f, -110f), new Vector2(800f, 140f), FontStyle.Bold, Ink);
+        Label(card, "Title", "Settings", 104, Top, new Vector2(0f, -105f), new Vector2(800f, 140f), FontStyle.Bold, Ink);
 
-        popup.SoundButton = Row(card, "SoundButton", "Sound", 580f, UiIcons.Note, out var sound);
-        popup.VibrationButton = Row(card, "VibrationButton", "Vibration", 440f, UiIcons.Phone, out var vibration);
-        popup.ReducedMotionButton = Row(card, "ReducedMotionButton", "Reduced motion", 300f, UiIcons.Calm, out var motion);
-        popup.StageModeButton = Row(card, "StageModeButton", "Level list", 160f, UiIcons.Grid, out var stageMode);
-        popup.TelegraphButton = Row(card, "TelegraphButton", "Hazard rings", 20f, UiIcons.Ring, out var telegraph);
-        popup.ColourFilterButton = ValueRow(card, "ColourFilterButton", "Colour filter", -120f, UiIcons.Palette, out var filter);
-        popup.FilterStrengthButton = ValueRow(card, "FilterStrengthButton", "Filter strength", -260f, UiIcons.Bars, out var strength);
+        popup.SoundButton = Row(card, "SoundButton", "Sound", 640f, UiIcons.Note, out var sound);
+        popup.VibrationButton = Row(card, "VibrationButton", "Vibration", 504f, UiIcons.Phone, out var vibration);
+        popup.ReducedMotionButton = Row(card, "ReducedMotionButton", "Reduced motion", 368f, UiIcons.Calm, out var motion);
+        popup.StageModeButton = Row(card, "StageModeButton", "Level list", 232f, UiIcons.Grid, out var stageMode);
+        popup.TelegraphButton = Row(card, "TelegraphButton", "Hazard rings", 96f, UiIcons.Ring, out var telegraph);
+        popup.ColourFilterButton = ValueRow(card, "ColourFilterButton", "Colour filter", -40f, UiIcons.Palette, out var filter);
+        popup.FilterStrengthButton = ValueRow(card, "FilterStrengthButton", "Filter strength", -176f, UiIcons.Bars, out var strength);
         telegraph.read = static () => TelegraphSetting.Instance is { IsOn: true };
         filter.read = static () => ColourFilterSetting.Instance?.ModeLabel ?? "Off";
         strength.read = static () => ColourFilterSetting.Instance?.StrengthLabel ?? "100%";
@@ -70,10 +70,10 @@ internal static class SettingsBuilder
             SettingTrace.Emit("stage_mode", stageMode.read());
         });
 
-        var half = new Vector2(360f, 130f);
-        popup.ControlsButton = PillButton(card, "ControlsButton", "Controls", Bottom, new Vector2(-190f, 370f), half, Coral, CoralShade);
-        popup.CreditsButton = PillButton(card, "CreditsButton", "Credits", Bottom, new Vector2(190f, 370f), half, Butter, ButterShade);
-        popup.CloseButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 200f), new Vector2(520f, 130f), Mint, MintShade);
+        popup.ControlsButton = LinkRow(card, "ControlsButton", "Controls", -312f, UiIcons.Keys);
+        var size = new Vector2(520f, 130f);
+        popup.CreditsButton = PillButton(card, "CreditsButton", "Credits", Bottom, new Vector2(0f, 360f), size, Butter, ButterShade);
+        popup.CloseButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 200f), size, Mint, MintShade);
         Label(card, "KeysHint", "Esc to close", 38, Bottom, new Vector2(0f, 80f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
         var option = popup.gameObject.AddComponent<OptionManager>();
         option.A = credits;
@@ -85,6 +85,14 @@ internal static class SettingsBuilder
         focus.firstSelected = popup.SoundButton;
         focus.cancelButton = popup.CloseButton;
         return popup;
+    }
+
+    // A row that opens a page of its own: a chevron at the right end.
+    private static Button LinkRow(RectTransform card, string name, string caption, float y, Action<RectTransform> icon)
+    {
+        var (row, face) = RowBase(card, name, caption, y, icon);
+        Label(row, "Chevron", "\u203A", 84, new Vector2(1f, 0.5f), new Vector2(-70f, 6f), new Vector2(80f, RowSize.Y), FontStyle.Bold, Ink);
+        return MakeButton(row, face);
     }
 
     // A row that steps through choices: the value stands in a pill at the right end.

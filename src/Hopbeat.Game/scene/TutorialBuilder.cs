@@ -62,7 +62,7 @@ internal static class TutorialBuilder
     }
 
     // A white hand pointing up, outlined in ink: the index finger, the fist and a thumb, from rounded shapes.
-    private static Sprite DrawFinger()
+    internal static Sprite DrawFinger()
     {
         const int w = 128, h = 160;
         var texture = new Texture2D("Finger", w, h).Fill(static (u, v) =>

@@ -95,4 +95,12 @@ internal static class UiIcons
             Panel(Box("Bar", face.transform, Centre, new Vector2(-18f + i * 18f, -24f + h / 2f), new Vector2(12f, h)), i == 2 ? Coral : Ink, 4f);
         }
     }
+
+    /// <summary>Two key caps: the controls.</summary>
+    public static void Keys(RectTransform face)
+    {
+        Panel(Box("KeyA", face.transform, Centre, new Vector2(-15f, 8f), new Vector2(26f, 26f)), Ink, 6f);
+        Panel(Box("KeyB", face.transform, Centre, new Vector2(15f, 8f), new Vector2(26f, 26f)), Ink, 6f);
+        Panel(Box("Space", face.transform, Centre, new Vector2(0f, -20f), new Vector2(56f, 18f)), Coral, 6f);
+    }
 }

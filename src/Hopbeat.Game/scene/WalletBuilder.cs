@@ -23,6 +23,7 @@ internal static class WalletBuilder
         coins.feverManager = feverManager;
         coins.CoinText = ui.WalletLabels.ToArray();
         coins.BtnText = ui.AwardLabel;
+        coins.MultipleText = ui.CannonBonusLabel;
         ui.Result.coinManager = coins;
         if (ui.Result.rewardCoinAni is { } shower) shower.Landed += () => coins.InitCoinText("a");
         return coins;

@@ -44,5 +44,10 @@ public sealed class PausePopup : PopupControl
         base.Off();
     }
 
-    public override void ReSet() => Off();
+    // Leaving the level from here (home, restart): whatever speed it ran at is over with it.
+    public override void ReSet()
+    {
+        timeScaleBefore = 1f;
+        Off();
+    }
 }

@@ -40,6 +40,18 @@ public static class SoundRecipes
     // of its own, since an audio backend keeps its handle on the clip.
     private static readonly Lazy<float[]>[] Pcm = Array.ConvertAll(Recipes, r => new Lazy<float[]>(() => Finish(r.Make())));
 
+    private static int prepared;
+
+    /// <summary>
+    /// Starts making every sound on worker threads (once per process), so that the clips are ready, or nearly,
+    /// when the scene asks for them; each is still made exactly once, and the same way.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref prepared, 1) == 1) return;
+        foreach (var pcm in Pcm) ThreadPool.UnsafeQueueUserWorkItem(static p => _ = p.Value, pcm, preferLocal: false);
+    }
+
     /// <summary>Every sound name the game plays.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Recipes, r => r.Name);
 

@@ -229,4 +229,15 @@ public sealed class AudioSourceTests : IDisposable
         rt.Step(Frame);
         Assert.False(source.isPlaying);
     }
+
+    [Fact]
+    public void The_silent_backend_counts_every_sound_even_those_it_no_longer_names()
+    {
+        var silent = new SilentAudioBackend();
+        int plays = SilentAudioBackend.Kept * 3 + 3;
+        for (int i = 0; i < plays; i++) silent.Play(i % 2 == 0 ? _jump : _coin, 1f, 1f, false);
+        Assert.Equal((plays + 1) / 2, silent.Count("jump"));
+        Assert.Equal(plays / 2, silent.Count("Coin"));
+        Assert.Equal(0, silent.Count("missing"));
+    }
 }

@@ -92,6 +92,27 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate" }, WithoutFixed(journal));
     }
 
+    [Theory]
+    [InlineData("enabled")]
+    [InlineData("active")]
+    public void A_behaviour_switched_off_and_on_between_frames_updates_once_and_after_the_others(string how)
+    {
+        using var rt = new GameRuntime();
+        using var _ = rt.Enter();
+        var journal = Probe.Journal = new List<string>();
+        var a = new GameObject("a").AddComponent<Probe>();
+        new GameObject("b").AddComponent<Probe>();
+        rt.Step(Frame);
+        // Off and on again between two frames, as an object taken back from a pool is.
+        if (how == "enabled") a.enabled = false;
+        else a.gameObject.SetActive(false);
+        if (how == "enabled") a.enabled = true;
+        else a.gameObject.SetActive(true);
+        journal.Clear();
+        rt.Step(Frame);
+        Assert.Equal(new[] { "b.Update", "a.Update" }, journal.Where(e => e.EndsWith(".Update")));
+    }
+
     [Fact]
     public void DelayedDestroyUsesScaledTime()
     {

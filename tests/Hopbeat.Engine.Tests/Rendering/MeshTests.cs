@@ -44,6 +44,40 @@ public class MeshTests
         AssertOutward(mesh);
     }
 
+    [Theory]
+    [InlineData("Sphere")]
+    [InlineData("Cylinder")]
+    [InlineData("Capsule")]
+    [InlineData("Cone")]
+    [InlineData("Torus")]
+    public void A_round_primitive_with_fewer_segments_keeps_its_size_and_winding_and_is_made_once(string name)
+    {
+        var mesh = Make(name);
+        var coarse = mesh.WithSegments(8);
+        Assert.NotSame(mesh, coarse);
+        Assert.Same(coarse, mesh.WithSegments(8));
+        Assert.Equal(8, coarse.roundSegments);
+        Assert.True(coarse.triangles.Count < mesh.triangles.Count, $"{coarse.triangles.Count} triangles, not fewer than {mesh.triangles.Count}");
+        Assert.Equal(mesh.name, coarse.name);
+        // Fewer corners round a circle may fall short of its top by a little, never more.
+        var size = mesh.boundsMax - mesh.boundsMin;
+        var coarseSize = coarse.boundsMax - coarse.boundsMin;
+        for (int axis = 0; axis < 3; axis++) Assert.InRange(coarseSize[axis], size[axis] * 0.85f, size[axis] + 1e-4f);
+        AssertOutward(coarse);
+        Assert.Same(mesh, mesh.WithSegments(mesh.roundSegments)); // no finer than it is
+    }
+
+    [Theory]
+    [InlineData("Cube")]
+    [InlineData("Plane")]
+    [InlineData("Quad")]
+    public void A_mesh_that_is_not_round_has_no_coarser_version(string name)
+    {
+        var mesh = Make(name);
+        Assert.Equal(0, mesh.roundSegments);
+        Assert.Same(mesh, mesh.WithSegments(6));
+    }
+
     [Fact]
     public void Quad_faces_a_camera_looking_along_plus_z()
     {

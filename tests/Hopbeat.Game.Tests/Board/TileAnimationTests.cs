@@ -62,6 +62,56 @@ public class TileAnimationTests
         using var f = new BoardFixture();
         f.Generate(BoardFixture.Json([0]));
         var tile = f.Board.Tiles[0];
+        var (hammer, counter) = Hammer();
+        f.Step();
+
+        // Blows at 0 s, 0.3 s and 0.7 s; each one enters, stays a few frames and leaves.
+        int dust = 0;
+        float start = f.Runtime.Time.time;
+        foreach (var at in new[] { 0f, 0.3f, 0.7f })
+        {
+            while (f.Runtime.Time.time - start < at) f.Step();
+            int before = DustParticles(f);
+            hammer.transform.position = tile.transform.position;
+            f.Step(3);
+            if (DustParticles(f) > before) dust++;
+            hammer.transform.position = Away;
+            f.Step(3);
+        }
+
+        Assert.Equal(2, counter.Rebounds);
+        Assert.Equal(2, dust);
+    }
+
+    [Fact]
+    public void Hammer_dust_is_thrown_up_again_by_the_same_clouds_blow_after_blow()
+    {
+        using var f = new BoardFixture();
+        f.Generate(BoardFixture.Json([0]));
+        var tile = f.Board.Tiles[0];
+        var (hammer, counter) = Hammer();
+        f.Step();
+
+        // Ten blows a second apart: the cloud has settled before each next blow.
+        for (int blow = 0; blow < 10; blow++)
+        {
+            hammer.transform.position = tile.transform.position;
+            f.Step(3);
+            Assert.True(DustParticles(f) > 0, $"blow {blow} raised dust");
+            hammer.transform.position = Away;
+            f.Step(60);
+        }
+
+        Assert.Equal(10, counter.Rebounds);
+        var clouds = f.Runtime.Scene.Objects.Where(o => o.name == "HammerParticle").ToList();
+        Assert.Single(clouds);
+        Assert.Equal(tile.transform.position + new Vector3(0f, 0.22f, 0f), clouds[0].transform.position);
+    }
+
+    private static readonly Vector3 Away = new(0f, 5f, 0f);
+
+    private static (GameObject Hammer, CountingHammer Counter) Hammer()
+    {
         var hammer = new GameObject("Hammer");
         var counter = hammer.AddComponent<CountingHammer>();
         var head = new GameObject("Head") { tag = "Hammer" };
@@ -69,24 +119,12 @@ public class TileAnimationTests
         var box = head.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(0.2f, 0.2f, 0.2f);
-        var away = new Vector3(0f, 5f, 0f);
-        hammer.transform.position = away;
-        f.Step();
-
-        // Blows at 0 s, 0.3 s and 0.7 s; each one enters, stays a few frames and leaves.
-        float start = f.Runtime.Time.time;
-        foreach (var at in new[] { 0f, 0.3f, 0.7f })
-        {
-            while (f.Runtime.Time.time - start < at) f.Step();
-            hammer.transform.position = tile.transform.position;
-            f.Step(3);
-            hammer.transform.position = away;
-            f.Step(3);
-        }
-
-        Assert.Equal(2, counter.Rebounds);
-        Assert.Equal(2, f.Runtime.Scene.Objects.Count(o => o.name == "HammerParticle"));
+        hammer.transform.position = Away;
+        return (hammer, counter);
     }
+
+    private static int DustParticles(BoardFixture f) =>
+        f.Runtime.Scene.Objects.Where(o => o.name == "HammerParticle").Sum(o => o.GetComponentInChildren<ParticleSystem>()!.particleCount);
 
     [Fact]
     public void Colliders_without_the_hammer_tag_do_nothing()

@@ -1,13 +1,14 @@
 using Hopbeat.Engine;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Modes;
 using Hopbeat.Game.Persistence;
 
 namespace Hopbeat.Game.Tests.Core;
 
 /// <summary>
 /// A headless scene with a save manager and the stage progression over a catalogue of
-/// worlds × packs × two levels; level "w1p2l0" is world 1, pack 2, level 0. The neighbours the
-/// progression calls are recorders.
+/// worlds × packs × two levels; level "w1p2l0" is world 1, pack 2, level 0. The bonus stage is the
+/// game's own; the other neighbours the progression calls are recorders.
 /// </summary>
 internal sealed class StageHarness : IDisposable
 {
@@ -26,7 +27,13 @@ internal sealed class StageHarness : IDisposable
             Stage = new GameObject("stage").AddComponent<StageManager>();
             Stage.worldInfos = Catalogue;
             Stage.tileGenerate = Board;
-            Stage.bonusStage = withBonusStage ? new Bonus(this) : null;
+            if (withBonusStage)
+            {
+                // The game's own bonus stage, with nothing to lay its coins on: the rule is the game's, not a copy.
+                var bonus = new GameObject("bonus").AddComponent<BonusStage>();
+                bonus.stageManager = Stage;
+                Stage.bonusStage = bonus;
+            }
             Stage.stageBar = new Recorder(this);
             Stage.clearEffectManager = (Recorder)Stage.stageBar;
             Stage.ratingManager = (Recorder)Stage.stageBar;
@@ -81,18 +88,6 @@ internal sealed class StageHarness : IDisposable
             => Boards.Add((leveldata.FileName, TotalGameCount, IsBonusStage, IsMinimage));
 
         public void ReSet() => ReSets++;
-    }
-
-    /// <summary>The bonus stage's rule: every fifth level.</summary>
-    private sealed class Bonus(StageHarness h) : IBonusStage
-    {
-        public bool BonusStageCheck() => h.Stage.TotalGameCount % 5 == 0;
-
-        public bool StartBonus(List<Transform> tiles)
-        {
-            Assert.Same(h.Board.Bonustiles, tiles);
-            return BonusStageCheck();
-        }
     }
 
     private sealed class Recorder(StageHarness h) : IStageBar, IClearEffectManager, IRatingManager, IGameManager

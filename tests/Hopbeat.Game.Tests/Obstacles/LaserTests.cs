@@ -14,7 +14,7 @@ public class LaserTests
     }
 
     [Fact]
-    public void The_beam_fires_on_its_steps_and_goes_a_second_after_each_switch_off()
+    public void The_beam_fires_on_its_steps_goes_dark_at_each_switch_off_and_is_lit_again_by_the_next_shot()
     {
         using var play = Laser(BeatPlay.Bits(0, 1), out var laser);
         play.Play();
@@ -29,33 +29,31 @@ public class LaserTests
         Assert.Equal(laser.FirePoint!.transform.position, first.transform.position);
         Assert.Equal("Laser", laser.LaserScript!.beamCollider!.tag);
         Assert.True(laser.LaserScript.beamCollider.enabled);
+        Assert.True(laser.LaserScript.beam!.enabled);
 
-        play.RunTo(BeatPlay.AfterStep(2)); // switched off: harmless at once, gone a second later
-        Assert.True(first);
+        play.RunTo(BeatPlay.AfterStep(2)); // switched off: dark and harmless at once
         Assert.False(laser.LaserScript.beamCollider.enabled);
-        Assert.False(laser.LaserScript.beam!.enabled);
-        play.RunTo(BeatPlay.AfterStep(2) + 0.9f);
-        Assert.True(first);
-        play.RunTo(BeatPlay.AfterStep(2) + 1.05f);
-        Assert.False(first);
+        Assert.False(laser.LaserScript.beam.enabled);
 
-        play.RunTo(BeatPlay.AfterStep(8)); // entry 0 again
-        Assert.True(laser.Instance);
-        Assert.NotSame(first, laser.Instance);
+        play.RunTo(BeatPlay.AfterStep(8)); // entry 0 again: the same beam, lit
+        Assert.Same(first, laser.Instance);
+        Assert.True(laser.LaserScript.beamCollider.enabled);
+        Assert.True(laser.LaserScript.beam.enabled);
+        Assert.Equal(laser.FirePoint.transform.position, first.transform.position);
+        Assert.Single(laser.GetComponentsInChildren<LaserBeam>(true));
     }
 
     [Fact]
-    public void A_new_shot_inside_the_fading_second_replaces_the_old_beam_at_once()
+    public void A_shot_right_after_a_switch_off_lights_the_beam_again_at_once()
     {
         using var play = Laser(BeatPlay.Bits(0, 2), out var laser);
         play.Play();
         play.RunTo(BeatPlay.AfterStep(1));
-        var old = laser.Instance!;
-        Assert.True(old); // fading
+        var beam = laser.Instance!;
+        Assert.False(laser.LaserScript!.beamCollider!.enabled);
         play.RunTo(BeatPlay.AfterStep(2));
-        Assert.False(old);
-        Assert.True(laser.Instance);
-        Assert.True(laser.LaserScript!.beamCollider!.enabled);
+        Assert.Same(beam, laser.Instance);
+        Assert.True(laser.LaserScript.beamCollider.enabled);
         Assert.Single(laser.GetComponentsInChildren<LaserBeam>(true));
     }
 

@@ -72,15 +72,37 @@ public class CameraTests
         Near(new Vector3(0f, 11f, 3.2f), rig.At);
     }
 
-    [Theory]
-    [InlineData(nameof(CameraController.Clear))]
-    [InlineData(nameof(CameraController.MiniGameStart))]
-    public void Stopping_holds_the_camera_still_and_ReSet_follows_again(string stop)
+    [Fact]
+    public void At_the_mini_game_the_camera_leaves_the_board_for_behind_the_cannon_and_ReSet_brings_it_back()
+    {
+        using var rig = new Rig(new Vector3(0f, 11f, 3.2f), new Vector3(0.87f, 0.8f, 10f));
+        var boardLook = rig.Camera.transform.rotation;
+        rig.Run(0.5f);
+        rig.Camera.MiniGameStart();
+        Assert.True(rig.Camera.IsClear);
+        rig.Run(3f);
+        // Behind the cannon and a little above it, looking up the flight line, wherever the character stands since.
+        var launchView = rig.At;
+        Assert.True(launchView.Z < 10f && launchView.Y > 0.8f && launchView.Y < 5f, $"camera at {launchView}");
+        Assert.Equal(0.87f, launchView.X, 3);
+        Assert.NotEqual(boardLook, rig.Camera.transform.rotation);
+        rig.Character.transform.position = new Vector3(0f, 0f, 30f);
+        rig.Run(1f);
+        Near(launchView, rig.At);
+
+        rig.Camera.ReSet();
+        Assert.False(rig.Camera.IsClear);
+        Assert.Equal(boardLook, rig.Camera.transform.rotation);
+        rig.Run(2f);
+        Near(new Vector3(0f, 11f, 23.2f), rig.At);
+    }
+
+    [Fact]
+    public void Stopping_holds_the_camera_still_and_ReSet_follows_again()
     {
         using var rig = new Rig(new Vector3(0f, 11f, 3.2f), new Vector3(0f, 0f, 10f));
         rig.Run(0.5f);
-        if (stop == nameof(CameraController.Clear)) rig.Camera.Clear();
-        else rig.Camera.MiniGameStart();
+        rig.Camera.Clear();
         Assert.True(rig.Camera.IsClear);
 
         var held = rig.At;

@@ -124,6 +124,52 @@ public class GameSceneTests
         Assert.Contains(problem, e.Message);
     }
 
+    private static string Layout(string target) => "{\"targets\":[" + target + "]}";
+
+    // A layout file of ten layouts, the first of them the one given.
+    private static string Ten(string first) => "{\"layouts\":[" + string.Join(",", Enumerable.Repeat(Layout(GoodTarget), 9).Prepend(first)) + "]}";
+
+    private const string GoodTarget = """{"distance":4,"moveX":1,"initialX":0,"multiple":2,"scale":1,"speed":0.8,"look":"mint"}""";
+
+    public static TheoryData<string, string> BadLayouts => new()
+    {
+        { "{\"layouts\":[" + string.Join(",", Enumerable.Repeat(Layout(GoodTarget), 9)) + "]}", "\"layouts\" holds 9 layouts, not 10" },
+        { "{\"layouts\":[" + string.Join(",", Enumerable.Repeat(Layout(GoodTarget), 9).Append(Layout(""))) + "]}", "\"layouts\"[9].\"targets\" is empty" },
+        { Ten(Layout(GoodTarget.Replace("mint", "plaid"))), "\"layouts\"[0].\"targets\"[0].\"look\" \"plaid\" is not one of mint, sky" },
+        { Ten(Layout(GoodTarget.Replace("\"speed\":0.8", "\"speed\":0"))), "\"layouts\"[0].\"targets\"[0].\"speed\" 0 must be above 0" },
+        { Ten(Layout(GoodTarget.Replace("\"multiple\":2", "\"multiple\":2.5"))), "\"multiple\" must be a whole number" },
+        { Ten(Layout(GoodTarget.Replace("\"distance\":4,", ""))), "\"distance\" is missing or not a number" },
+        { "{\"layouts\":{}}", "\"layouts\" is missing or not an array" },
+        { "[", "is not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLayouts))]
+    public void A_bad_mini_game_file_names_the_key_and_the_problem(string layouts, string problem)
+    {
+        using var dir = new TempFolder();
+        var levels = string.Join(",", Enumerable.Range(0, 5).Select(p => $"{{\"stageNum\":{p},\"levels\":[\"levels/l{p}.json\"]}}"));
+        dir.Write("catalogue.json", $"{{\"worlds\":[{{\"name\":\"W\",\"packs\":[{levels}]}}]}}");
+        for (int p = 0; p < 5; p++) dir.Write($"levels/l{p}.json", "{}");
+        foreach (var file in new[] { "colours.json", "credits.json" }) File.Copy(Path.Combine(GameHarness.Shipped.Root, file), dir.File(file));
+        dir.Write("minigame.json", layouts);
+
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.Path));
+
+        Assert.Equal("minigame.json", e.File);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_mini_game_has_ten_layouts_whose_every_target_sways_across_the_flight_line()
+    {
+        var layouts = GameHarness.Shipped.TargetLayouts;
+        Assert.Equal(10, layouts.Count);
+        // Each target's sway reaches the flight line (a target to one side sways towards it).
+        Assert.All(layouts, l => Assert.All(l, t =>
+            Assert.True(MathF.Abs(t.InitialX) <= t.MoveX, $"a target at {t.InitialX} swaying {t.MoveX} never meets the line")));
+    }
+
     [Fact]
     public void A_missing_catalogue_is_reported_with_its_name()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Hopbeat.Engine;
@@ -145,8 +146,8 @@ internal sealed class TriggerTracker
 
     private void AddReceivers(GameObject go)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.hooks.Triggers && b.active) _receivers.Add(b);
+            if ((comps[i].role & ComponentRole.TriggerReceiver) != 0 && Unsafe.As<Behaviour>(comps[i]) is { active: true } b) _receivers.Add(b);
     }
 }

@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     private Particle[] _buffer = [];
+    private ParticleBuffers? _buffers;
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -59,6 +60,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     /// <summary>Starts a cycle unless one is emitting now.</summary>
     public void Play()
     {
+        resting = false;
         _playing = true;
         if (_emitting) return;
         _emitting = true;
@@ -79,6 +81,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
+        resting = false;
         for (int i = 0; i < count; i++) EmitOne();
     }
 
@@ -86,6 +89,13 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     public void Simulate(float seconds)
     {
         if (seconds <= 0f) return;
+        // Most effects of a board sit idle between bursts: nothing to emit, nothing alive.
+        if (!_emitting && _count == 0)
+        {
+            _playing = false;
+            GiveBackBuffer();
+            return;
+        }
         if (_emitting) RunEmission(seconds);
         Age(seconds);
         if (_playing && !_emitting && _count == 0) _playing = false;
@@ -96,9 +106,18 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         if (main.playOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop(clear: true);
+    protected override void OnDisable()
+    {
+        Stop(clear: true);
+        GiveBackBuffer();
+    }
 
-    protected override void Update() => Simulate(gameObject.Runtime.Time.deltaTime * main.simulationSpeed);
+    protected override void Update()
+    {
+        Simulate(gameObject.Runtime.Time.deltaTime * main.simulationSpeed);
+        // An effect at rest (the many of a board between their bursts) is passed by until it plays or emits again.
+        resting = !_playing && _count == 0 && _buffer.Length == 0;
+    }
 
     private void RunEmission(float seconds)
     {
@@ -133,6 +152,11 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     private void Age(float dt)
     {
+        if (gameObject.Runtime.Options.Headless)
+        {
+            AgeUnseen(dt);
+            return;
+        }
         var g = Gravity * main.gravityModifier;
         if (main.simulationSpace == ParticleSystemSimulationSpace.Local && g != Vector3.Zero) g = transform.InverseTransformDirection(g);
         bool colourChanges = colorOverLifetime.enabled, sizeChanges = sizeOverLifetime.enabled;
@@ -154,16 +178,33 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         }
     }
 
+    // Only the lifetimes, with the same order of removals, so counts match a drawn run exactly.
+    private void AgeUnseen(float dt)
+    {
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _buffer[i];
+            p.remainingLifetime -= dt;
+            if (p.remainingLifetime <= 0f)
+            {
+                _buffer[i] = _buffer[--_count];
+                continue;
+            }
+            i++;
+        }
+    }
+
     private void EmitOne()
     {
         int max = Math.Max(0, main.maxParticles);
-        if (_buffer.Length != max) Array.Resize(ref _buffer, max);
         if (_count >= max) return;
+        if (_count == _buffer.Length) GrowBuffer(max);
         var random = gameObject.Runtime.Random;
         var (pos, dir) = PickStart(random);
         float speed = main.startSpeed.Pick(random);
         var velocity = dir * speed;
-        if (main.simulationSpace == ParticleSystemSimulationSpace.World)
+        // Unseen, a particle needs its draws from the random numbers (they are the game's) but not its place.
+        if (main.simulationSpace == ParticleSystemSimulationSpace.World && !gameObject.Runtime.Options.Headless)
         {
             pos = transform.TransformPoint(pos);
             velocity = transform.TransformDirection(velocity);
@@ -183,6 +224,23 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
             color = colorOverLifetime.enabled ? colour * colorOverLifetime.start : colour,
             rotation = random.Range(0f, 360f),
         };
+    }
+
+    // Grown as the effect needs it (most bursts use a few dozen of their hundreds), from the game's shared buffers.
+    private void GrowBuffer(int max)
+    {
+        _buffers ??= gameObject.Runtime.Registry.GetOrCreate<ParticleBuffers>();
+        var bigger = _buffers.Rent(Math.Min(max, Math.Max(16, _buffer.Length * 2)));
+        _buffer.AsSpan(0, _count).CopyTo(bigger);
+        _buffers.Return(_buffer);
+        _buffer = bigger;
+    }
+
+    private void GiveBackBuffer()
+    {
+        if (_buffer.Length == 0) return;
+        _buffers?.Return(_buffer);
+        _buffer = [];
     }
 
     private (Vector3 pos, Vector3 dir) PickStart(GameRandom random)
