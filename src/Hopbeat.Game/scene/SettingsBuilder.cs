@@ -91,7 +91,13 @@ internal static class SettingsBuilder
     private static Button LinkRow(RectTransform card, string name, string caption, float y, Action<RectTransform> icon)
     {
         var (row, face) = RowBase(card, name, caption, y, icon);
-        Label(row, "Chevron", "\u203A", 84, new Vector2(1f, 0.5f), new Vector2(-70f, 6f), new Vector2(80f, RowSize.Y), FontStyle.Bold, Ink);
+        var chevron = Box("Chevron", row.transform, new Vector2(1f, 0.5f), new Vector2(-72f, 0f), new Vector2(60f, 60f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var bar = Box("Bar", chevron.transform, Centre, new Vector2(0f, side * 11f), new Vector2(36f, 13f));
+            bar.transform.localRotation = MathUtil.Euler(0f, 0f, -side * 45f);
+            Panel(bar, Ink, 6.5f);
+        }
         return MakeButton(row, face);
     }
 
