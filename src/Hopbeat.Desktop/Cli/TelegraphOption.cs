@@ -10,18 +10,21 @@ namespace Hopbeat.Desktop.Cli;
 /// </summary>
 internal sealed class TelegraphOption : IRunOption
 {
-    private readonly Option<bool?> option = new("--telegraph")
+    // A string, not a bool: a bool option would be a flag that takes no value.
+    private readonly Option<string?> option = new("--telegraph")
     {
         Description = "Show the beat hazards' telegraph rings (on) or not (off) for this run",
         HelpName = "on|off",
-        CustomParser = Parse,
     };
+
+    public TelegraphOption() => option.Validators.Add(Check);
 
     public Option Option => option;
 
     public HostSettings Apply(ParseResult result, HostSettings settings)
     {
-        if (result.GetValue(option) is not { } on) return settings;
+        if (result.GetValue(option) is not { } text) return settings;
+        bool on = text == "on";
         var build = settings.BuildScene;
         return settings with
         {
@@ -33,12 +36,9 @@ internal sealed class TelegraphOption : IRunOption
         };
     }
 
-    private static bool? Parse(ArgumentResult r)
+    private static void Check(OptionResult r)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (text is "on") return true;
-        if (text is "off") return false;
-        r.AddError($"--telegraph \"{text}\" is not on or off");
-        return null;
+        if (text is not ("on" or "off")) r.AddError($"--telegraph \"{text}\" is not on or off");
     }
 }

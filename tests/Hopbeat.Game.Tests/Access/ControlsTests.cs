@@ -40,7 +40,11 @@ public class ControlsTests
         game.Step();
         Assert.Equal(new Dictionary<string, string>
         {
-            ["Key.Left"] = "Right", ["Key.Right"] = "Left", ["Key.Confirm"] = "Enter", ["Key.Back"] = "Escape", ["Key.Pause"] = "P",
+            ["Key.Left"] = "Right",
+            ["Key.Right"] = "Left",
+            ["Key.Confirm"] = "Enter",
+            ["Key.Back"] = "Escape",
+            ["Key.Pause"] = "P",
         }, StoredKeys(game));
         Assert.Equal(["key.left Right", "key.right Left"], game.Events("setting").Select(e => $"{e.Fields[0].Value} {e.Fields[1].Value}").ToArray());
     }
