@@ -64,4 +64,21 @@ public class AccessOptionsTests
         Assert.Contains(events, e => e.GetProperty("event").GetString() == "level_start");
         Assert.Equal(["Left"], events.Where(e => e.GetProperty("event").GetString() == "hop").Select(e => e.GetProperty("direction").GetString()).Take(1));
     }
+
+    [Fact]
+    public void The_bot_plays_a_hazard_level_the_same_with_the_telegraph_rings_on_or_off()
+    {
+        using var tmp = new TempFolder();
+        var level = Path.Combine(AppContext.BaseDirectory, "content", "levels", "w2", "p6", "l1.json");
+        string[] Play(string telegraph)
+        {
+            var trace = tmp.File($"trace-{telegraph}.jsonl");
+            var (code, stderr) = Run("levels", "play", level, "--headless", "--bot", "--levels", "1", "--telegraph", telegraph, "--trace", trace);
+            Assert.True(code == 0, stderr);
+            return File.ReadAllLines(trace).Where(l => !l.Contains("\"setting\"", StringComparison.Ordinal)).ToArray();
+        }
+        var on = Play("on");
+        Assert.Contains(on, l => l.Contains("\"clear\"", StringComparison.Ordinal));
+        Assert.Equal(on, Play("off"));
+    }
 }
