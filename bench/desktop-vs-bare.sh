@@ -29,7 +29,7 @@ work=$1 repo=$2 rounds=$3
 hop=$work/hopbeat/hopbeat bare=$work/bare/out/rl
 median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 ms() { echo $(( $(date +%s%N) / 1000000 )); }
-"$hop" --headless --seed 1 --bot --levels 10 --data-dir "$work/after10" >/dev/null
+"$hop" --headless --seed 1 --bot --levels 10 --data-dir "$work/after10" >/dev/null 2>&1
 frames() { rm -rf "$work/data"; if [ "$1" = 11 ]; then cp -r "$work/after10" "$work/data"; fi
   "$hop" --bot --frames 600 --seed 1 --data-dir "$work/data" --stats 2>/dev/null | sed -n 's/^stats: .*frame_ms_median=\([0-9.]*\) .*draw_calls_median=\([0-9]*\) triangles_median=\([0-9]*\)$/\1 \2 \3/p'; }
 litn() { (cd "$work/bare" && "$bare" litn "$1" 600 nofps 2>/dev/null | sed -n 's/.*mode=litn .* median=\([0-9.]*\) ms.*/\1/p'); }

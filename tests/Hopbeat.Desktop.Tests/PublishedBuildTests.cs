@@ -20,14 +20,14 @@ public partial class PublishedBuildTests : IClassFixture<PublishedProgram>
     [GeneratedRegex(@" wall_seconds=[0-9.]+")]
     private static partial Regex WallTime();
 
-    [Fact]
+    [PublishFact]
     public void It_publishes_without_a_warning()
     {
         var output = _published.Publish.Stdout + _published.Publish.Stderr;
         Assert.DoesNotContain("warning", output, StringComparison.OrdinalIgnoreCase);
     }
 
-    [Fact]
+    [PublishFact]
     public void It_plays_ten_levels_headless_as_the_game_does_under_dotnet_run()
     {
         using var tmp = new TempFolder();
@@ -44,7 +44,7 @@ public partial class PublishedBuildTests : IClassFixture<PublishedProgram>
         Assert.Equal(File.ReadAllText(tmp.File("b/save.json")), File.ReadAllText(tmp.File("a/save.json")));
     }
 
-    [XvfbFact]
+    [PublishFact(window: true)]
     public void Its_window_shows_the_same_picture_as_the_game_under_dotnet_run()
     {
         using var tmp = new TempFolder();

@@ -13,6 +13,12 @@ public sealed class PublishedProgram : IDisposable
 
     public PublishedProgram()
     {
+        // Without a C compiler every test of the class skips itself; the publish is not even tried.
+        if (Xvfb.Linker is null && Environment.GetEnvironmentVariable("CI") != "true")
+        {
+            Publish = new Xvfb.Result(0, "", "");
+            return;
+        }
         Publish = Exec("dotnet", ["publish", Path.Combine(RepoRoot(), "src", "Hopbeat.Desktop"), "-c", "Release",
             "--artifacts-path", _folder.File("artifacts"), "-o", _folder.File("out")], timeoutMs: 600_000);
     }

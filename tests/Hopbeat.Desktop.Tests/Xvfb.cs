@@ -9,7 +9,10 @@ internal static class Xvfb
 
     public static string HopbeatDll => System.IO.Path.Combine(AppContext.BaseDirectory, "hopbeat.dll");
 
-    private static string? Find(string program)
+    /// <summary>The C compiler the ahead-of-time publish links with (clang or gcc), if the machine has one.</summary>
+    public static readonly string? Linker = Find("clang") ?? Find("gcc");
+
+    internal static string? Find(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
