@@ -17,6 +17,9 @@ public sealed class KeyBindings
     /// <summary>Raised after any change of a binding.</summary>
     public event Action? Changed;
 
+    /// <summary>Counts the changes, so a reader can tell cheaply whether the bindings moved since it last looked.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The key an action has out of the box.</summary>
     public static KeyCode Default(InputAction action) => action switch
     {
@@ -67,6 +70,7 @@ public sealed class KeyBindings
             swapped = holder;
         }
         _keys[(int)action] = key;
+        Version++;
         Changed?.Invoke();
         return swapped;
     }
@@ -78,6 +82,7 @@ public sealed class KeyBindings
         for (int i = 0; i < _keys.Length; i++) any |= _keys[i] != Default((InputAction)i);
         if (!any) return;
         Fill();
+        Version++;
         Changed?.Invoke();
     }
 

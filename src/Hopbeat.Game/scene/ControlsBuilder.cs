@@ -41,7 +41,7 @@ internal static class ControlsBuilder
         page.resetButton = PillButton(card, "ResetButton", "Reset to defaults", Bottom, new Vector2(0f, 480f), new Vector2(600f, 130f), Butter, ButterShade);
         page.closeButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 310f), new Vector2(520f, 130f), Mint, MintShade);
         Label(card, "Gamepad", "Gamepad: d-pad or stick hops and moves,\nA confirms, B goes back, Start pauses", 36, Bottom, new Vector2(0f, 150f), new Vector2(800f, 110f), FontStyle.Normal, Faint);
-        Label(card, "KeysHint", "Esc to close", 38, Bottom, new Vector2(0f, 58f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
+        BackHint(card, 38, Bottom, new Vector2(0f, 58f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
         focus.firstSelected = page.rows[0];
         focus.cancelButton = page.closeButton;
         panel.gameObject.SetActive(false);

@@ -74,7 +74,7 @@ internal static class SettingsBuilder
         var size = new Vector2(520f, 130f);
         popup.CreditsButton = PillButton(card, "CreditsButton", "Credits", Bottom, new Vector2(0f, 360f), size, Butter, ButterShade);
         popup.CloseButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 200f), size, Mint, MintShade);
-        Label(card, "KeysHint", "Esc to close", 38, Bottom, new Vector2(0f, 80f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
+        BackHint(card, 38, Bottom, new Vector2(0f, 80f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
         var option = popup.gameObject.AddComponent<OptionManager>();
         option.A = credits;
         popup.CreditsButton.onClick.AddListener(option.OnA);

@@ -81,4 +81,16 @@ public class AccessOptionsTests
         Assert.Contains(on, l => l.Contains("\"clear\"", StringComparison.Ordinal));
         Assert.Equal(on, Play("off"));
     }
+
+    [Fact]
+    public void The_bot_presses_the_keys_the_player_bound()
+    {
+        using var tmp = new TempFolder();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = CliApp.Run(["--headless", "--bot", "--levels", "3", "--data-dir", tmp.Path,
+            "--bind", "left=A", "--bind", "right=D", "--bind", "confirm=K", "--bind", "back=Q", "--bind", "pause=Z"], stdout, stderr);
+        Assert.True(code == 0, stderr.ToString());
+        Assert.Contains("summary: cleared=3 failed=0 stuck=0", stdout.ToString());
+    }
 }

@@ -156,4 +156,35 @@ public class ControlsTests
         Assert.StartsWith($"Settings :: \"{entry}\" {problem}; ", line);
         Assert.Contains(File.ReadAllText(Path.Combine(folder.Path, "settings.json")), settings); // left as it was until a key changes
     }
+
+    [Fact]
+    public void The_key_hints_on_the_popups_name_the_keys_the_player_bound()
+    {
+        using var game = new GameHarness();
+        var page = OpenControls(game);
+        string Hint(Component popup) => popup.GetComponentsInChildren<Text>(true).Single(t => t.name == "KeysHint").text;
+        Assert.Equal("Esc to close", Hint(page));
+        game.Key(KeyCode.DownArrow);
+        game.Key(KeyCode.DownArrow);
+        game.Key(KeyCode.DownArrow);
+        game.Key(KeyCode.Return);
+        game.Key(KeyCode.Q); // Back
+        game.Key(KeyCode.DownArrow);
+        game.Key(KeyCode.Return);
+        game.Key(KeyCode.Escape); // cancels: Pause stays on P
+        game.Key(KeyCode.UpArrow);
+        game.Key(KeyCode.UpArrow);
+        game.Key(KeyCode.Return);
+        game.Key(KeyCode.Space); // Confirm: Space is no longer the spare confirm key
+        game.Step();
+        Assert.Equal("Q to close", Hint(page));
+        Assert.Equal("Q to close", Hint(game.Scene.Ui.Settings));
+        Assert.Equal("Space", game.Scene.Ui.Home.GetComponentsInChildren<Text>(true).Single(t => t.text.StartsWith("Space", StringComparison.Ordinal)).text);
+
+        game.Key(KeyCode.Q); // Back closes the page now
+        Assert.False(page.gameObject.activeSelf);
+        game.Scene.Ui.Pause.Show(); // a hint that was hidden catches up as it shows
+        game.Step();
+        Assert.Equal("Q / P to resume", Hint(game.Scene.Ui.Pause));
+    }
 }
