@@ -34,14 +34,17 @@ internal static class ControlsBuilder
         for (int i = 0; i < KeyBindings.ActionCount; i++)
         {
             var action = (InputAction)i;
-            page.rows[i] = Row(card, action.ToString() + "Row", ControlsPopup.NameOf(action), 560f - i * 140f, out var key);
+            page.rows[i] = Row(card, action.ToString() + "Row", ControlsPopup.NameOf(action), 560f - i * 140f, out var key, out var chip);
             page.keyTexts[i] = key;
+            page.chips[i] = chip;
         }
         page.status = Label(card, "Status", ControlsPopup.Hint, 38, Centre, new Vector2(0f, -190f), new Vector2(800f, 110f), FontStyle.Normal, Ink);
         page.resetButton = PillButton(card, "ResetButton", "Reset to defaults", Bottom, new Vector2(0f, 480f), new Vector2(600f, 130f), Butter, ButterShade);
         page.closeButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 310f), new Vector2(520f, 130f), Mint, MintShade);
         Label(card, "Gamepad", "Gamepad: d-pad or stick hops and moves,\nA confirms, B goes back, Start pauses", 36, Bottom, new Vector2(0f, 150f), new Vector2(800f, 110f), FontStyle.Normal, Faint);
         BackHint(card, 38, Bottom, new Vector2(0f, 58f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
+        page.chipColour = Color.white;
+        page.waitingColour = Butter;
         focus.firstSelected = page.rows[0];
         focus.cancelButton = page.closeButton;
         panel.gameObject.SetActive(false);
@@ -49,7 +52,7 @@ internal static class ControlsBuilder
     }
 
     // A row: the action's name at the left, its key in a chip at the right end; the whole row is the button.
-    private static Button Row(RectTransform card, string name, string caption, float y, out Text key)
+    private static Button Row(RectTransform card, string name, string caption, float y, out Text key, out Image chipFace)
     {
         var row = Box(name, card.transform, Centre, new Vector2(0f, y), RowSize);
         Panel(row, Color.white.WithAlpha(0f), RowSize.Y / 2f, catchesPointers: true);
@@ -57,7 +60,7 @@ internal static class ControlsBuilder
         var label = Label(row, "Label", caption, 52, new Vector2(0f, 0.5f), new Vector2(230f, 2f), new Vector2(380f, RowSize.Y), FontStyle.Bold, Ink);
         label.alignment = TextAnchor.MiddleLeft;
         var chip = Box("Key", row.transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(330f, 88f));
-        Panel(chip, Color.white, 22f);
+        chipFace = Panel(chip, Color.white, 22f);
         key = Label(chip, "Word", "", 40, Centre, new Vector2(0f, 1f), new Vector2(330f, 88f), FontStyle.Bold, Ink);
         return MakeButton(row, face);
     }

@@ -30,6 +30,11 @@ public sealed class ControlsPopup : Behaviour
     /// <summary>One row per action, in the order of <see cref="InputAction"/>.</summary>
     public Button?[] rows = new Button?[KeyBindings.ActionCount];
     public Text?[] keyTexts = new Text?[KeyBindings.ActionCount];
+
+    /// <summary>The chip behind each key; the waiting one lights up.</summary>
+    public Image?[] chips = new Image?[KeyBindings.ActionCount];
+    public Color chipColour = Color.white;
+    public Color waitingColour = Color.white;
     public Button? resetButton;
     public Button? closeButton;
     public Text? status;
@@ -92,6 +97,7 @@ public sealed class ControlsPopup : Behaviour
         Capturing = action;
         focus.keyCapture = captured ??= Captured;
         if (keyTexts[(int)action] is { } text) text.text = Waiting;
+        if (chips[(int)action] is { } chip) chip.color = waitingColour;
         Say($"Press the new key for {NameOf(action)} (Esc cancels)");
     }
 
@@ -136,7 +142,10 @@ public sealed class ControlsPopup : Behaviour
     {
         var bindings = Runtime.Input.bindings;
         for (int i = 0; i < keyTexts.Length; i++)
+        {
             if (keyTexts[i] is { } text) text.text = KeyLabel(bindings.KeyFor((InputAction)i));
+            if (chips[i] is { } chip) chip.color = chipColour;
+        }
     }
 
     private void Say(string line)
