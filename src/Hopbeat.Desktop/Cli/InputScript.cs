@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Hopbeat.Engine;
 
 namespace Hopbeat.Desktop.Cli;
 
@@ -86,7 +87,7 @@ internal sealed class InputScript
     /// <summary>The start of a text for a message: at most <see cref="QuoteLength"/> characters.</summary>
     private static string Clip(string text) => text.Length <= QuoteLength ? text : text[..QuoteLength] + "…";
 
-    /// <summary>One line: {"frame": N, "key": NAME} or {"frame": N, "tap": [X, Y]}.</summary>
+    /// <summary>One line: {"frame": N, "key": NAME}, {"frame": N, "pad": BUTTON} or {"frame": N, "tap": [X, Y]}.</summary>
     public static bool TryParse(string line, out InputEvent e, out string problem)
     {
         e = default;
@@ -110,6 +111,7 @@ internal sealed class InputScript
             }
             int? frame = null;
             string? key = null;
+            GamepadButton? pad = null;
             Vector2? tap = null;
             foreach (var p in root.EnumerateObject())
             {
@@ -131,6 +133,14 @@ internal sealed class InputScript
                         }
                         key = p.Value.GetString();
                         break;
+                    case "pad":
+                        if (p.Value.ValueKind != JsonValueKind.String || !TryPad(p.Value.GetString()!, out var button))
+                        {
+                            problem = $"\"pad\" must name a gamepad button (\"A\", \"B\", \"Start\", \"DPadLeft\", \"StickLeft\", …), found {Clip(p.Value.GetRawText())}";
+                            return false;
+                        }
+                        pad = button;
+                        break;
                     case "tap":
                         if (!TryPoint(p.Value, out var at))
                         {
@@ -149,16 +159,25 @@ internal sealed class InputScript
                 problem = "missing \"frame\"";
                 return false;
             }
-            if ((key is null) == (tap is null))
+            if ((key is null ? 0 : 1) + (pad is null ? 0 : 1) + (tap is null ? 0 : 1) != 1)
             {
-                problem = "needs exactly one of \"key\" and \"tap\"";
+                problem = "needs exactly one of \"key\", \"pad\" and \"tap\"";
                 return false;
             }
             KeyNames.TryParse(key ?? "", out var code);
-            e = key is not null ? InputEvent.KeyDown(frame.Value, code) : InputEvent.TapAt(frame.Value, tap!.Value);
+            e = key is not null ? InputEvent.KeyDown(frame.Value, code)
+                : pad is { } b ? InputEvent.PadDown(frame.Value, b)
+                : InputEvent.TapAt(frame.Value, tap!.Value);
             problem = "";
             return true;
         }
+    }
+
+    private static bool TryPad(string name, out GamepadButton button)
+    {
+        for (button = 0; button < GamepadButton.Count; button++)
+            if (string.Equals(button.ToString(), name, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private static bool TryPoint(JsonElement value, out Vector2 at)

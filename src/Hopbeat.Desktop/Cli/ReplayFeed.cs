@@ -16,7 +16,8 @@ internal sealed class ReplayFeed(InputScript script)
         {
             var e = events[next++];
             if (e.Frame < frame) continue; // recorded before this run began
-            if (!e.IsTap) runtime.Input.TapKey(e.Key);
+            if (e.Pad is { } pad) runtime.Input.TapGamepadButton(pad);
+            else if (!e.IsTap) runtime.Input.TapKey(e.Key);
             else if (taps++ == 0) runtime.Input.Tap(e.Tap);
             else runtime.Input.AddTouch(taps - 1, e.Tap, TouchPhase.Began); // further fingers of the same frame
         }

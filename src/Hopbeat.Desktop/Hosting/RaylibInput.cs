@@ -5,13 +5,25 @@ using Raylib_cs;
 namespace Hopbeat.Desktop.Hosting;
 
 /// <summary>
-/// Copies the window's keyboard and mouse into the game's input each frame. The left mouse button is
-/// also finger 0 of the touch screen the game was made for: Began on press, Moved or Stationary while
-/// held, Ended on release.
+/// Copies the window's keyboard, mouse and first gamepad into the game's input each frame. The left mouse
+/// button is also finger 0 of the touch screen the game was made for: Began on press, Moved or Stationary
+/// while held, Ended on release. The gamepad's d-pad, bottom and right face buttons, Start and left stick go
+/// in by position, whatever the pad prints on them.
 /// </summary>
 internal sealed class RaylibInput
 {
     private static readonly (KeyboardKey from, KeyCode to)[] Keys = BuildKeyMap();
+
+    private static readonly (Raylib_cs.GamepadButton from, Hopbeat.Engine.GamepadButton to)[] Pad =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, Hopbeat.Engine.GamepadButton.DPadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Hopbeat.Engine.GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Hopbeat.Engine.GamepadButton.DPadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Hopbeat.Engine.GamepadButton.DPadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, Hopbeat.Engine.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Hopbeat.Engine.GamepadButton.B),
+        (Raylib_cs.GamepadButton.MiddleRight, Hopbeat.Engine.GamepadButton.Start),
+    ];
 
     private bool _fingerDown;
     private bool _endPending;
@@ -62,6 +74,22 @@ internal sealed class RaylibInput
             _fingerDown = false;
         }
         _lastPointer = pos;
+        FillGamepad(input);
+    }
+
+    private static void FillGamepad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        input.gamepadConnected = connected;
+        foreach (var (from, to) in Pad)
+        {
+            if (connected && Raylib.IsGamepadButtonDown(0, from)) input.PressGamepadButton(to);
+            else if (connected && Raylib.IsGamepadButtonPressed(0, from)) input.TapGamepadButton(to); // pressed and let go within one frame
+            else input.ReleaseGamepadButton(to);
+        }
+        input.SetLeftStick(connected
+            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero);
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeyMap()

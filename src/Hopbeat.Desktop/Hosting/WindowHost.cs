@@ -28,6 +28,7 @@ internal static class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var filter = new ColourFilterPass();
             taken = true;
             using var session = building.GetAwaiter().GetResult();
             var runtime = session.Runtime;
@@ -47,7 +48,7 @@ internal static class WindowHost
                     if (settings.ScreenshotPath is { } final && settings.Frames is null)
                     {
                         int cw = Raylib.GetScreenWidth(), ch = Raylib.GetScreenHeight();
-                        if (!FrameCapture.Save(cw, ch, () => renderer.Draw(runtime, cw, ch), final, stderr)) exit = 1;
+                        if (!FrameCapture.Save(cw, ch, () => filter.Draw(renderer, runtime, cw, ch), final, stderr)) exit = 1;
                     }
                     break;
                 }
@@ -75,12 +76,12 @@ internal static class WindowHost
                 if (last && settings.ScreenshotPath is { } shot)
                 {
                     // Drawn once, into the picture, which is then what the window shows.
-                    if (!FrameCapture.Save(w, h, () => renderer.Draw(runtime, w, h), shot, stderr, show: true)) exit = 1;
+                    if (!FrameCapture.Save(w, h, () => filter.Draw(renderer, runtime, w, h), shot, stderr, show: true)) exit = 1;
                 }
                 else
                 {
                     Raylib.BeginDrawing();
-                    renderer.Draw(runtime, w, h);
+                    filter.Draw(renderer, runtime, w, h);
                     Raylib.EndDrawing();
                 }
                 if (stats is not null)

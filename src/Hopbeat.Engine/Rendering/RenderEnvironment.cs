@@ -1,6 +1,9 @@
 namespace Hopbeat.Engine;
 
-/// <summary>The lighting surroundings of one game: ambient light and optional linear fog.</summary>
+/// <summary>
+/// The surroundings of one game's picture: ambient light, optional linear fog, and the colour-blind filter a host
+/// lays over the whole finished frame.
+/// </summary>
 public sealed class RenderEnvironment
 {
     /// <summary>Light that reaches every surface from all sides.</summary>
@@ -13,4 +16,10 @@ public sealed class RenderEnvironment
     /// <summary>Distance from the camera where fog begins and where it hides everything.</summary>
     public float fogStartDistance = 20f;
     public float fogEndDistance = 60f;
+
+    /// <summary>The colour-blind filter over the whole frame (see <see cref="ColourFilterMatrix"/>).</summary>
+    public ColourFilter colourFilter;
+
+    /// <summary>How strongly the filter corrects, 0 (not at all) to 1 (fully).</summary>
+    public float colourFilterStrength = 1f;
 }

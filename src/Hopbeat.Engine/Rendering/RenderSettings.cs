@@ -1,6 +1,6 @@
 namespace Hopbeat.Engine;
 
-/// <summary>The running game's lighting surroundings, for code that sets them the classic way.</summary>
+/// <summary>The running game's picture surroundings (light, fog, colour filter), for code that sets them the classic way.</summary>
 public static class RenderSettings
 {
     private static RenderEnvironment E => RenderWorld.Of(GameRuntime.Current).Environment;
@@ -10,4 +10,6 @@ public static class RenderSettings
     public static Color fogColor { get => E.fogColor; set => E.fogColor = value; }
     public static float fogStartDistance { get => E.fogStartDistance; set => E.fogStartDistance = value; }
     public static float fogEndDistance { get => E.fogEndDistance; set => E.fogEndDistance = value; }
+    public static ColourFilter colourFilter { get => E.colourFilter; set => E.colourFilter = value; }
+    public static float colourFilterStrength { get => E.colourFilterStrength; set => E.colourFilterStrength = value; }
 }

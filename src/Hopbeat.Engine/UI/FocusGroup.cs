@@ -3,16 +3,20 @@ using System.Numerics;
 namespace Hopbeat.Engine;
 
 /// <summary>
-/// Makes the controls below its object reachable from the keyboard: one of them has the focus and a ring
-/// drawn around it; Tab and Shift+Tab step through them in tree order (wrapping), the arrow keys move to the
-/// nearest control in that direction, Enter or Space presses the focused one, Escape presses
-/// <see cref="cancelButton"/>, and <see cref="AddShortcut"/> binds further keys to controls. Only the top
+/// Makes the controls below its object reachable from the keyboard and a gamepad: one of them has the focus and a
+/// ring drawn around it; Tab and Shift+Tab step through them in tree order (wrapping), the Left and Right actions,
+/// the Up and Down arrows and the d-pad move to the nearest control in that direction, the Confirm action (Enter,
+/// Space, the gamepad's A) presses the focused one, the Back action (Escape, B) presses <see cref="cancelButton"/>,
+/// and <see cref="AddShortcut(KeyCode, Selectable)"/> binds further keys or actions to controls. A key an action is
+/// bound to does that action rather than step or move the focus. While <see cref="keyCapture"/> is set the next
+/// key goes to it instead (a Controls page binding a key). Only the top
 /// group takes keys: the one enabled most recently (a popup over a screen). Keys a group uses are not seen
 /// by the game below it that frame. Controls under a nested group belong to that group.
 /// </summary>
 public sealed class FocusGroup : Behaviour, ISystemMember
 {
     private readonly List<(KeyCode key, Selectable target)> _shortcuts = new();
+    private readonly List<(InputAction action, Selectable target)> _actionShortcuts = new();
     private Selectable? _current;
 
     internal long enabledOrder;
@@ -52,6 +56,15 @@ public sealed class FocusGroup : Behaviour, ISystemMember
     /// <summary>Presses <paramref name="target"/> when <paramref name="key"/> goes down while this group is on top.</summary>
     public void AddShortcut(KeyCode key, Selectable target) => _shortcuts.Add((key, target));
 
+    /// <summary>Presses <paramref name="target"/> when <paramref name="action"/> is asked for while this group is on top.</summary>
+    public void AddShortcut(InputAction action, Selectable target) => _actionShortcuts.Add((action, target));
+
+    /// <summary>
+    /// When set, the next key that goes down while this group is on top is handed to it and to nothing else (the
+    /// gamepad's B hands it Escape). The receiver clears it when it has what it wanted.
+    /// </summary>
+    public Action<KeyCode>? keyCapture;
+
     /// <summary>Moves the focus to <paramref name="target"/> when it belongs to this group and can take it.</summary>
     public bool Select(Selectable? target)
     {
@@ -66,6 +79,8 @@ public sealed class FocusGroup : Behaviour, ISystemMember
     }
 
     internal IReadOnlyList<(KeyCode key, Selectable target)> Shortcuts => _shortcuts;
+
+    internal IReadOnlyList<(InputAction action, Selectable target)> ActionShortcuts => _actionShortcuts;
 
     /// <summary>Keeps the focus on a control that can take it: the current one, else the first selected, else the first.</summary>
     internal Selectable? Refresh(List<Selectable> scratch)

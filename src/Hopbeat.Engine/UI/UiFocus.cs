@@ -49,6 +49,11 @@ internal sealed class UiFocus
     {
         var group = Top;
         if (group is null) return;
+        if (group.keyCapture is { } capture)
+        {
+            Capture(input, capture);
+            return;
+        }
         var current = group.Refresh(_scratch);
 
         var shortcuts = group.Shortcuts;
@@ -60,32 +65,56 @@ internal sealed class UiFocus
             target.OnSubmit();
             return;
         }
-        if (input.GetKeyDown(KeyCode.Escape) && group.cancelButton is { } cancel && group.CanFocus(cancel))
+        var actions = group.ActionShortcuts;
+        for (int i = 0; i < actions.Count; i++)
         {
-            input.UseKey(KeyCode.Escape);
+            var (action, target) = actions[i];
+            if (!input.GetActionDown(action) || !group.CanFocus(target)) continue;
+            input.UseAction(action);
+            target.OnSubmit();
+            return;
+        }
+        if (input.GetActionDown(InputAction.Back) && group.cancelButton is { } cancel && group.CanFocus(cancel))
+        {
+            input.UseAction(InputAction.Back);
             cancel.OnSubmit();
             return;
         }
         if (current is null) return;
 
-        if (input.GetKeyDown(KeyCode.Tab))
+        // A key bound to an action does that action; the navigation keys only navigate while they are free.
+        if (group.ringShown && input.GetActionDown(InputAction.Confirm))
+        {
+            input.UseAction(InputAction.Confirm);
+            current.OnSubmit();
+            return;
+        }
+        if (input.GetKeyDown(KeyCode.Tab) && !input.bindings.IsBound(KeyCode.Tab))
         {
             input.UseKey(KeyCode.Tab);
             Step(group, current, input.shift ? -1 : 1);
             return;
         }
-        if (group.arrowNavigation)
+        if (!group.arrowNavigation) return;
+        if (input.GetMenuMoveDown(up: true)) Move(input, group, Up, static i => i.UseMenuMove(up: true));
+        else if (input.GetMenuMoveDown(up: false)) Move(input, group, Down, static i => i.UseMenuMove(up: false));
+        else if (input.GetActionDown(InputAction.Left)) Move(input, group, Left, static i => i.UseAction(InputAction.Left));
+        else if (input.GetActionDown(InputAction.Right)) Move(input, group, Right, static i => i.UseAction(InputAction.Right));
+    }
+
+    // The first key down (or the gamepad's B, as Escape) goes to the capture and to nothing else this frame.
+    private static void Capture(InputState input, Action<KeyCode> capture)
+    {
+        for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
         {
-            if (Arrow(input, group, KeyCode.UpArrow, Up) || Arrow(input, group, KeyCode.DownArrow, Down)
-                || Arrow(input, group, KeyCode.LeftArrow, Left) || Arrow(input, group, KeyCode.RightArrow, Right)) return;
+            if (!input.GetKeyDown(key) || key is KeyCode.LeftShift or KeyCode.RightShift) continue;
+            input.UseKey(key);
+            capture(key);
+            return;
         }
-        if (!group.ringShown) return;
-        bool submit = input.GetKeyDown(KeyCode.Return);
-        bool space = input.GetKeyDown(KeyCode.Space);
-        if (!submit && !space) return;
-        input.UseKey(KeyCode.Return);
-        input.UseKey(KeyCode.Space);
-        current.OnSubmit();
+        if (!input.GetGamepadButtonDown(GamepadButton.B)) return;
+        input.UseAction(InputAction.Back);
+        capture(KeyCode.Escape);
     }
 
     // The first press of a navigation key in a group that hides its ring only shows where the focus is.
@@ -104,17 +133,15 @@ internal sealed class UiFocus
         group.Select(_scratch[next]);
     }
 
-    private bool Arrow(InputState input, FocusGroup group, KeyCode key, Vector2 direction)
+    private void Move(InputState input, FocusGroup group, Vector2 direction, Action<InputState> use)
     {
-        if (!input.GetKeyDown(key)) return false;
-        input.UseKey(key);
+        use(input);
         if (!group.ringShown)
         {
             group.ringShown = true;
-            return true;
+            return;
         }
         var next = group.Nearest(direction, _scratch);
         if (next is not null) group.Select(next);
-        return true;
     }
 }

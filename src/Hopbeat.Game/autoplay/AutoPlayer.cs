@@ -204,7 +204,7 @@ public sealed class AutoPlayer
             if (next < planner.PressAt(planHop) - Early) return;
         }
 
-        input.TapKey(side < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow);
+        input.TapKey(input.bindings.KeyFor(side < 0 ? InputAction.Left : InputAction.Right));
         awaitingHop = true;
         tweenBeforePress = move.movetween;
         readyFrames = 0;

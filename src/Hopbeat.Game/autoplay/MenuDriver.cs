@@ -5,9 +5,9 @@ namespace Hopbeat.Game.Autoplay;
 
 /// <summary>
 /// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
-/// keyboard would: Escape on the pause popup (or, to leave a level, the arrows down to Home and Enter), Enter on
-/// the result popup once its next button has come in, Space on the home screen, Enter on the level list (its
-/// focused level).
+/// keyboard would, and the keys the player has bound: Back (Escape) on the pause popup (or, to leave a level,
+/// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in, Back on a skin offer (Confirm on the free heart),
+/// on the home screen and on the level list (its focused level).
 /// </summary>
 internal sealed class MenuDriver
 {
@@ -31,25 +31,24 @@ internal sealed class MenuDriver
     {
         if (Find<PausePopup>() is { IsShown: true } pause)
         {
-            if (!leave) input.TapKey(KeyCode.Escape);
-            else if (pause.focus is { } focus && ReferenceEquals(focus.current, pause.HomeButton)) input.TapKey(KeyCode.Return);
-            else input.TapKey(KeyCode.DownArrow);
+            if (!leave) input.TapKey(input.bindings.KeyFor(InputAction.Back));
+            else if (pause.focus is { } focus && ReferenceEquals(focus.current, pause.HomeButton)) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
+            else input.TapKey(input.bindings.IsBound(KeyCode.DownArrow) ? KeyCode.Tab : KeyCode.DownArrow);
             return true;
         }
         if (playing && leave)
         {
-            input.TapKey(KeyCode.Escape);
+            input.TapKey(input.bindings.KeyFor(InputAction.Back));
             return true;
         }
         if (playing) return false;
         if (Find<ResultPopup>() is { IsShown: true } result)
         {
-            // A skin on offer is passed up (Escape), as no advert is watched; the free heart is taken (Enter).
-            if (result.IsSkinOfferOn) input.TapKey(result.IsHeartOffer ? KeyCode.Return : KeyCode.Escape);
-            else if (result.IsNextOn) input.TapKey(KeyCode.Return);
+            // A skin on offer is passed up (Back), as no advert is watched; the free heart is taken (Confirm).
+            if (result.IsSkinOfferOn) input.TapKey(input.bindings.KeyFor(result.IsHeartOffer ? InputAction.Confirm : InputAction.Back));
+            else if (result.IsNextOn) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         }
-        else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true }) input.TapKey(KeyCode.Space);
-        else if (screens.ActiveScreen is StageModeScreen { IsShown: true }) input.TapKey(KeyCode.Return);
+        else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true } or StageModeScreen { IsShown: true }) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         return true;
     }
 

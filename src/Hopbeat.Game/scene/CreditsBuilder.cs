@@ -41,7 +41,7 @@ internal static class CreditsBuilder
         credits.lineHeight = 70f;
         credits.cardPadding = 600f;
         credits.closeButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 150f), new Vector2(480f, 140f), Mint, MintShade);
-        Label(card, "KeysHint", "Esc to close", 38, Bottom, new Vector2(0f, 48f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
+        UiKit.BackHint(card, 38, Bottom, new Vector2(0f, 48f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
         focus.firstSelected = credits.closeButton;
         focus.cancelButton = credits.closeButton;
         panel.gameObject.SetActive(false);

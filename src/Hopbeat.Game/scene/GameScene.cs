@@ -48,6 +48,7 @@ public sealed class GameScene
     public TutorialManager Tutorial { get; private set; } = null!;
     public ClearEffectManager ClearEffects { get; private set; } = null!;
     public CoinManager CoinManager { get; private set; } = null!;
+    public PlayerOptions Options { get; private set; } = null!;
     public BonusStage BonusStage { get; private set; } = null!;
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
@@ -67,6 +68,7 @@ public sealed class GameScene
         Camera = MakeCamera(rt);
 
         SaveManager = new GameObject(rt, "SaveManager").AddComponent<SaveManager>();
+        Options = PlayerOptions.Build(rt);
         var sound = new GameObject(rt, "SoundManager");
         SoundManager = sound.AddComponent<SoundManager>();
         SoundManager.soundInfos = SoundRecipes.CreateTable(sound);

@@ -16,6 +16,7 @@ public sealed class GameUi
     public required PausePopup Pause { get; init; }
     public required SettingPopup Settings { get; init; }
     public required CreditPopup Credits { get; init; }
+    public required ControlsPopup Controls { get; init; }
 
     /// <summary>Every label that shows the wallet's balance (the home screen's and the result popup's).</summary>
     public required List<Text> WalletLabels { get; init; }

@@ -48,7 +48,7 @@ internal static class HomeScreenBuilder
         // On a soft pill, so the hint reads over any world's ground.
         var hint = Box("KeysHint", bottom.transform, Centre, new Vector2(0f, -135f), new Vector2(330f, 66f));
         Panel(hint, Cream.WithAlpha(0.7f), 33f);
-        Label(hint, "Label", "Space / Enter", 40, Centre, new Vector2(0f, 1f), new Vector2(330f, 66f), FontStyle.Bold, Ink.WithAlpha(0.75f));
+        Hint(Label(hint, "Label", "Space / Enter", 40, Centre, new Vector2(0f, 1f), new Vector2(330f, 66f), FontStyle.Bold, Ink.WithAlpha(0.75f)), KeyHint.Confirm);
         buttons.GameStartButtons.Add(home.StartButton);
         focus.firstSelected = home.StartButton;
 

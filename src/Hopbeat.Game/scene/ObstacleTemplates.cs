@@ -32,11 +32,12 @@ internal static class ObstacleTemplates
     {
         var templates = new VilianTemplates();
         var v = templates.vilians;
+        var telegraph = new TelegraphLook();
         v[1] = TeleportPad(kit);
-        v[2] = Laser(kit);
+        v[2] = Laser(kit, telegraph);
         v[3] = JumpTile(kit);
-        v[4] = Spike(kit);
-        v[5] = Hammer(kit);
+        v[4] = Spike(kit, telegraph);
+        v[5] = Hammer(kit, telegraph);
         v[6] = Switch(kit, "TurnSwitch", Aqua);
         v[7] = Bouncer(kit);
         v[9] = Switch(kit, "TileSwitch", Lime);
@@ -68,7 +69,7 @@ internal static class ObstacleTemplates
         });
     }
 
-    private static Prefab Laser(ModelKit kit)
+    private static Prefab Laser(ModelKit kit, TelegraphLook telegraph)
     {
         const float length = Vilian2Function.BeamLength;
         var beam = new Prefab("LaserBeam", rt =>
@@ -89,6 +90,8 @@ internal static class ObstacleTemplates
             var laser = root.AddComponent<Vilian2Function>();
             laser.FirePoint = ModelKit.Empty(rt, "FirePoint", root.transform, new Vector3(0f, 0.32f, 0.1f));
             laser.BeamTemplate = beam;
+            HazardMarks.Laser(rt, kit, root, -0.1f);
+            telegraph.Attach(rt, root, laser);
             return root;
         });
     }
@@ -116,7 +119,7 @@ internal static class ObstacleTemplates
 
     // Modelled at unit height, then retracted: the spike's own z scale is its height, 0 when down,
     // so it stands hidden and harmless until its first beat raises it.
-    private static Prefab Spike(ModelKit kit)
+    private static Prefab Spike(ModelKit kit, TelegraphLook telegraph)
     {
         const float height = 0.35f;
         const float unit = 1f / Vilian4Function.RaisedScale;
@@ -141,6 +144,7 @@ internal static class ObstacleTemplates
             spike.boxCollider = ModelKit.Box(root, new Vector3(0.5f, 0.5f, height * unit), new Vector3(0f, 0f, (0.5f * height - 0.1f) * unit));
             spike.boxCollider.enabled = false;
             spike.TutorialImg = marker;
+            telegraph.Attach(rt, root, spike);
             return root;
         });
     }
@@ -188,7 +192,7 @@ internal static class ObstacleTemplates
     // mallet rides above the highest point of a hop, so the character can land on the tile and leave it
     // between swings; down, its striking face reaches from just above the tile to the character standing
     // there. The face is a slim blade so that, sweeping past the neighbouring tiles, it touches none of them.
-    private static Prefab Hammer(ModelKit kit) => new("Hammer", rt =>
+    private static Prefab Hammer(ModelKit kit, TelegraphLook telegraph) => new("Hammer", rt =>
     {
         const float pivot = 1.55f;
         const float down = 0.33f;
@@ -203,6 +207,8 @@ internal static class ObstacleTemplates
         ModelKit.Box(head, new Vector3(0.1f, 0.46f, 0.1f), new Vector3(0f, arm, 0f));
         var hammer = root.AddComponent<Vilian5Function>();
         hammer.Head = head.transform;
+        HazardMarks.Hammer(rt, kit, root, 0.1f);
+        telegraph.Attach(rt, root, hammer);
         return root;
     });
 

@@ -38,7 +38,7 @@ internal static class PlayScreenBuilder
         buttons.PauseBtn = RoundButton(bar, "PauseBtn", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), 140f, UiIcons.Pause);
         focus.firstSelected = buttons.PauseBtn;
         focus.cancelButton = buttons.PauseBtn;
-        focus.AddShortcut(KeyCode.P, buttons.PauseBtn);
+        focus.AddShortcut(InputAction.Pause, buttons.PauseBtn);
         return play;
     }
 }

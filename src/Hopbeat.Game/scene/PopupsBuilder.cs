@@ -22,13 +22,14 @@ internal static class PopupsBuilder
         pause.ResumeButton = PillButton(card, "ResumeButton", "Resume", Centre, new Vector2(0f, 140f), size, Mint, MintShade);
         pause.RestartButton = PillButton(card, "RestartButton", "Restart", Centre, new Vector2(0f, -50f), size, Butter, ButterShade);
         pause.HomeButton = PillButton(card, "HomeButton", "Home", Centre, new Vector2(0f, -240f), size, Coral, CoralShade);
-        Label(card, "KeysHint", "Esc / P to resume", 40, Centre, new Vector2(0f, -400f), new Vector2(700f, 60f), FontStyle.Normal, Faint);
+        Hint(Label(card, "KeysHint", "Esc / P to resume", 40, Centre, new Vector2(0f, -400f), new Vector2(700f, 60f), FontStyle.Normal, Faint),
+            static b => $"{KeyHint.Short(b.KeyFor(InputAction.Back))} / {KeyHint.Short(b.KeyFor(InputAction.Pause))} to resume");
         buttons.EXITButtons.Add(pause.ResumeButton);
         buttons.RestartButton = pause.RestartButton;
         buttons.HomeButtons.Add(pause.HomeButton);
         focus.firstSelected = pause.ResumeButton;
         focus.cancelButton = pause.ResumeButton;
-        focus.AddShortcut(KeyCode.P, pause.ResumeButton);
+        focus.AddShortcut(InputAction.Pause, pause.ResumeButton);
         return pause;
     }
 

@@ -30,10 +30,12 @@ internal static class ScreensBuilder
         var result = ResultPopupBuilder.Build(root, stageManager, buttons, popups, walletLabels, out var award, out var cannonBonus);
         var pause = PopupsBuilder.Pause(root, buttons);
         var credits = CreditsBuilder.Build(root, content);
-        var settings = SettingsBuilder.Build(root, buttons, credits.gameObject);
+        var controls = ControlsBuilder.Build(root);
+        var settings = SettingsBuilder.Build(root, buttons, credits.gameObject, controls.gameObject);
         settings.screenManger = screens;
-        // The credits lie over the settings that open them.
+        // The credits and the Controls page lie over the settings that open them.
         credits.transform.SetAsLastSibling();
+        controls.transform.SetAsLastSibling();
         popups.popupControls.AddRange([result, pause, settings]);
         return new GameUi
         {
@@ -47,6 +49,7 @@ internal static class ScreensBuilder
             Pause = pause,
             Settings = settings,
             Credits = credits,
+            Controls = controls,
             WalletLabels = walletLabels,
             AwardLabel = award,
             CannonBonusLabel = cannonBonus,

@@ -69,4 +69,38 @@ internal static class UiIcons
         for (int i = 0; i < 4; i++)
             Panel(Box("Cell", face.transform, Centre, new Vector2(i % 2 == 0 ? -13f : 13f, i < 2 ? 13f : -13f), new Vector2(22f)), i == 1 ? Coral : Ink, 5f);
     }
+
+    /// <summary>A ring, part filled: the hazards' telegraph.</summary>
+    public static void Ring(RectTransform face)
+    {
+        Panel(Box("Track", face.transform, Centre, Vector2.Zero, new Vector2(60f)), CreamShade, 30f);
+        Panel(Box("Arc", face.transform, Centre, new Vector2(10f, 10f), new Vector2(40f)), Butter, 20f);
+        Panel(Box("Hole", face.transform, Centre, Vector2.Zero, new Vector2(34f)), Card, 17f);
+    }
+
+    /// <summary>Three dots of the primaries: the colour filter.</summary>
+    public static void Palette(RectTransform face)
+    {
+        Panel(Box("Red", face.transform, Centre, new Vector2(-14f, 10f), new Vector2(28f)), Coral, 14f);
+        Panel(Box("Green", face.transform, Centre, new Vector2(14f, 10f), new Vector2(28f)), Mint, 14f);
+        Panel(Box("Blue", face.transform, Centre, new Vector2(0f, -14f), new Vector2(28f)), Color.FromHex("#5B8DEF"), 14f);
+    }
+
+    /// <summary>Three bars, short to tall: how strong.</summary>
+    public static void Bars(RectTransform face)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float h = 20f + i * 16f;
+            Panel(Box("Bar", face.transform, Centre, new Vector2(-18f + i * 18f, -24f + h / 2f), new Vector2(12f, h)), i == 2 ? Coral : Ink, 4f);
+        }
+    }
+
+    /// <summary>Two key caps: the controls.</summary>
+    public static void Keys(RectTransform face)
+    {
+        Panel(Box("KeyA", face.transform, Centre, new Vector2(-15f, 8f), new Vector2(26f, 26f)), Ink, 6f);
+        Panel(Box("KeyB", face.transform, Centre, new Vector2(15f, 8f), new Vector2(26f, 26f)), Ink, 6f);
+        Panel(Box("Space", face.transform, Centre, new Vector2(0f, -20f), new Vector2(56f, 18f)), Coral, 6f);
+    }
 }

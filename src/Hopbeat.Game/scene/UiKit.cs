@@ -146,6 +146,19 @@ internal static class UiKit
         scale.easeCurve = Ease.OutBack;
     }
 
+    /// <summary>Keeps a label that names keys true to the player's bindings.</summary>
+    public static Text Hint(Text label, Func<KeyBindings, string> format)
+    {
+        var hint = label.gameObject.AddComponent<KeyHint>();
+        hint.text = label;
+        hint.format = format;
+        return label;
+    }
+
+    /// <summary>The "Esc to close" line of a popup, naming the Back key the player has.</summary>
+    public static Text BackHint(RectTransform card, int size, Vector2 anchor, Vector2 offset, Vector2 box, FontStyle style, Color colour)
+        => Hint(Label(card, "KeysHint", "Esc to close", size, anchor, offset, box, style, colour), static b => KeyHint.Short(b.KeyFor(InputAction.Back)) + " to close");
+
     /// <summary>A full-screen dim behind a popup that fades in and catches the taps beside the card.</summary>
     public static void Dim(RectTransform panel, float alpha)
     {

@@ -5,8 +5,9 @@ namespace Hopbeat.Game.Ui;
 
 /// <summary>
 /// The settings popup ("SettingPopup"), a panel that fades in and out over half a second: the switches for sound
-/// effects and vibration (kept by the sound manager in the save file), for reduced motion and for the level-select
-/// home screen (both kept in the stored settings), the credits button and the close button. Its buttons are bound
+/// effects and vibration (kept by the sound manager in the save file), for reduced motion, for the level-select
+/// home screen and for the hazards' telegraphs, the colour filter and its strength (all kept in the stored
+/// settings), the Controls and Credits buttons and the close button. Its buttons are bound
 /// where the popup is laid out. Closed over a home screen, it brings up the home screen the level-select switch
 /// now asks for.
 /// </summary>
@@ -18,6 +19,10 @@ public sealed class SettingPopup : PopupControl
     public Button? VibrationButton;
     public Button? ReducedMotionButton;
     public Button? StageModeButton;
+    public Button? TelegraphButton;
+    public Button? ColourFilterButton;
+    public Button? FilterStrengthButton;
+    public Button? ControlsButton;
     public Button? CreditsButton;
     public Button? CloseButton;
 

@@ -31,7 +31,7 @@ public class SettingsTests
         Assert.True(settings.focus!.IsRingVisible);
 
         var seen = new List<string> { Name(game.Focused) };
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 10; i++)
         {
             game.Key(KeyCode.Tab);
             seen.Add(Name(game.Focused));
@@ -40,8 +40,8 @@ public class SettingsTests
         seen.Add(Name(game.Focused));
         game.Key(KeyCode.UpArrow);
         seen.Add(Name(game.Focused));
-        Assert.Equal(["SoundButton", "VibrationButton", "ReducedMotionButton", "StageModeButton", "CreditsButton", "CloseButton",
-            "SoundButton", "CloseButton", "CreditsButton"], seen);
+        Assert.Equal(["SoundButton", "VibrationButton", "ReducedMotionButton", "StageModeButton", "TelegraphButton", "ColourFilterButton",
+            "FilterStrengthButton", "ControlsButton", "CreditsButton", "CloseButton", "SoundButton", "CloseButton", "CreditsButton"], seen);
         Assert.True(game.Scene.SoundManager.Sound.Value); // stepping pressed nothing
 
         game.Key(KeyCode.Escape);

@@ -1,9 +1,10 @@
-using Hopbeat.Engine;
+namespace Hopbeat.Engine;
 
-namespace Hopbeat.Desktop.Cli;
-
-/// <summary>The names keys go by in input recordings: "Left", "Right", "Space", "Enter", "Escape", "A", "0", …</summary>
-internal static class KeyNames
+/// <summary>
+/// The names keys go by wherever a player or a file names one (input recordings, stored key bindings, the Controls
+/// page): "Left", "Right", "Space", "Enter", "Escape", "A", "0", …
+/// </summary>
+public static class KeyNames
 {
     private static readonly string[] Names = Build();
     private static readonly Dictionary<string, KeyCode> Codes = BuildCodes();
