@@ -31,6 +31,9 @@ public static class SaveManager
     {
         CacheSaveStatus(saveableObject);
         var key = saveableObject.Key;
+        // A run killed in the middle of this key's first write leaves only its temp file: clear it now, also
+        // when there is no save file to load yet.
+        SaveFileIO.RemoveLeftovers(key);
         if (!_saveStatus[key])
         {
             Debug.LogWarning("Loading " + key + " failed. No save file exists!");
@@ -151,6 +154,17 @@ public static class SaveManager
                 Debug.LogWarning($"Save :: {key} is not saved this run, so that its unreadable file stays as it is");
             }
             return null;
+        }
+
+        /// <summary>
+        /// Deletes the temp files a killed run left beside the key's file, once the writer has nothing queued
+        /// (it is the file's only writer, so nothing else can be making one then).
+        /// </summary>
+        public static void RemoveLeftovers(string key)
+        {
+            if (!State.CanWrite || GetFilePath(key) is not { } path || State.Blocked.Contains(key)) return;
+            SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+            AtomicFile.RemoveLeftovers(path);
         }
 
         /// <summary>True when anything stands at the key's path; what it is, Load finds out.</summary>
