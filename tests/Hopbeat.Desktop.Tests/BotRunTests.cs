@@ -148,9 +148,10 @@ public partial class BotRunTests
         using var hop = JsonDocument.Parse(lines.First(l => l.Contains("\"hop\"")));
         Assert.Equal(2, hop.RootElement.GetProperty("to").GetArrayLength());
         Assert.Contains(hop.RootElement.GetProperty("direction").GetString(), new[] { "Left", "Right" });
-        // The clear, then the coins it paid.
-        Assert.Equal("clear", JsonDocument.Parse(lines[^2]).RootElement.GetProperty("event").GetString());
-        Assert.Equal("coins", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("event").GetString());
+        // The clear, the coins it paid, then the skin gauge it filled.
+        Assert.Equal("clear", JsonDocument.Parse(lines[^3]).RootElement.GetProperty("event").GetString());
+        Assert.Equal("coins", JsonDocument.Parse(lines[^2]).RootElement.GetProperty("event").GetString());
+        Assert.Equal("""{"frame": 355, "time": 5.9167, "event": "skin_gauge", "value": 25}""", lines[^1]);
         // Frames and game time only go forward.
         var frames = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt32()).ToArray();
         Assert.Equal(frames.Order(), frames);

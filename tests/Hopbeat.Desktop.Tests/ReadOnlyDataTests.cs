@@ -85,7 +85,7 @@ public class ReadOnlyDataTests
         using var tmp = new TempFolder();
         PlayedOnce(tmp.Path);
         var save = tmp.File("save.json");
-        var wallet = Directory.GetFiles(tmp.File("save")).Single();
+        var wallet = Path.Combine(tmp.File("save"), Pelto.Save.SaveFileFormat.FileName("currency_manager")!);
         var coinsBefore = File.ReadAllBytes(wallet);
 
         Immutable.Set(save, true);

@@ -115,9 +115,13 @@ public partial class StopAndKillTests(ITestOutputHelper output)
             if (saved.Games >= 12 || kill == Kills)
             {
                 // The game opens the folder without a complaint, keeps what it found, and clears what the kills left.
+                // A folder killed before the first run's items and what is worn were written has no files of them yet.
+                var firstRunKeys = new[] { "inventory_stocks", "equipment" }
+                    .Where(k => !File.Exists(Path.Combine(folder, "save", Pelto.Save.SaveFileFormat.FileName(k)!))).ToList();
                 var warnings = WarningsOnOpening(folder);
                 // A folder killed before its first coins has no wallet file yet, and the game says so as on any first run.
                 if (saved.Coins == 0) warnings.Remove("Loading currency_manager failed. No save file exists!");
+                foreach (var key in firstRunKeys) warnings.Remove("Loading " + key + " failed. No save file exists!");
                 Assert.Empty(warnings);
                 Assert.Equal(saved, Read(folder));
                 Assert.Empty(Temps(folder));

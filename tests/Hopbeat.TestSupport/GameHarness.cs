@@ -64,10 +64,14 @@ public sealed class GameHarness : IDisposable
     public string SavePath => Path.Combine(DataPath, "save.json");
 
     /// <summary>
-    /// Seconds from a clear until the result popup's next button has come in: the popup waits a second, the next
-    /// button 1.5 s more while the coins fly, and it fades in over half a second.
+    /// Seconds from a clear until the result popup's next button has come in, at the latest: with the skin gauge the
+    /// bar waits 1.5 s and fills for 0.8 s, the next button comes 1.5 s after that and fades in over half a second.
+    /// (With no skin left to win it comes in a second earlier: the popup waits a second, the coins 1.5 s more.)
     /// </summary>
-    public const float UntilNext = 3.05f;
+    public const float UntilNext = 4.35f;
+
+    /// <summary>A save.json of a player who owns every gauge skin: the result popup shows the chest of coins.</summary>
+    public const string EverySkinOwned = "{\"SkinManger\":{\"GetedSkins\":[true,true,true,true,true,true,true,true,true,true],\"CurrentSkin\":\"Clock\",\"SkinGauge\":0,\"SkinCount\":9}}";
 
     /// <summary>The id of the screen shown last.</summary>
     public string Screen => Scene.Ui.ScreenManger.ActiveScreen?.ScreenId ?? "";

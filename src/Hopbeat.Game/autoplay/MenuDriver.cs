@@ -6,7 +6,7 @@ namespace Hopbeat.Game.Autoplay;
 /// <summary>
 /// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
 /// keyboard would, and the keys the player has bound: Back (Escape) on the pause popup (or, to leave a level,
-/// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in,
+/// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in, Back on a skin offer (Confirm on the free heart),
 /// on the home screen and on the level list (its focused level).
 /// </summary>
 internal sealed class MenuDriver
@@ -44,7 +44,9 @@ internal sealed class MenuDriver
         if (playing) return false;
         if (Find<ResultPopup>() is { IsShown: true } result)
         {
-            if (result.IsNextOn) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
+            // A skin on offer is passed up (Back), as no advert is watched; the free heart is taken (Confirm).
+            if (result.IsSkinOfferOn) input.TapKey(input.bindings.KeyFor(result.IsHeartOffer ? InputAction.Confirm : InputAction.Back));
+            else if (result.IsNextOn) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         }
         else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true } or StageModeScreen { IsShown: true }) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         return true;

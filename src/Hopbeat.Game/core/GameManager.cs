@@ -62,8 +62,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public CoinManager? coinManager;
     public BonusStage? bonusStage;
     public MiniGameManager? miniGameManager;
-    // Still to come, each wired here when it lands: skins, tails and the tail popup, analytics and
-    // adverts. Their buttons' events (rewards, lost skin) are bound here with them.
+    /// <summary>The skin gauge and its offers.</summary>
+    public SkinManager? skinManager;
+
+    // Still to come, each wired here when it lands: tails and the tail popup, analytics and
+    // adverts. Their buttons' events (rewards) are bound here with them.
 
     private Coroutine? retry;
     private Coroutine? miniGame;
@@ -105,6 +108,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
                 uIButtonController.EXIT += popupManager.OffPopup;
                 uIButtonController.Pause += popupManager.ShowPopup;
             }
+            if (skinManager is not null) uIButtonController.LoseSkin += skinManager.LoseSkin;
+            // Adverts: the skin reward button shows the rewarded skin advert, whose reward grants the skin
+            // (SkinReward to the advert controller, its skin reward to skinManager.RewardSkin) once adverts exist.
             uIButtonController.Buy += NextStage;
             uIButtonController.Home += GoHome;
             uIButtonController.Restart += RestartLevel;
@@ -186,7 +192,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         IsGamePlay = false;
         if (FeverShown) feverManager?.albeImage(false);
         tutorial?.ReSet();
-        // Skins: the skin gauge fills here once skins exist.
+        skinManager?.Clear(stageManager?.TotalGameCount ?? 0);
         popupManager?.ClearPopup();
         if (!Test) stageManager?.StageClear();
         // A cleared level is written at once: on a desktop a kill comes without a pause.
@@ -268,7 +274,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         StopRetry();
         ReSet();
         screenManger?.Show("RelayMode");
-        // Skins: the rating check goes here once skins exist.
+        skinManager?.CheckRating();
         stageManager?.NextStage();
     }
 

@@ -12,6 +12,12 @@ public interface IUIButtonController
     /// <summary>The next-stage button of the result popup (no advert).</summary>
     event Action? Buy;
 
+    /// <summary>A next button other than the first: the offered skin is passed up.</summary>
+    event Action? LoseSkin;
+
+    /// <summary>The skin reward button of the new-skin panel.</summary>
+    event Action? SkinReward;
+
     /// <summary>A home button.</summary>
     event Action? Home;
 

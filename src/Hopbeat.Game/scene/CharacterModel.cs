@@ -3,25 +3,20 @@ using Hopbeat.Engine;
 
 namespace Hopbeat.Game.Scenes;
 
-/// <summary>A round little character idling on the first tile until the player's movement takes it over.</summary>
+/// <summary>The character, wearing its skin, idling on the first tile until the player's movement takes it over.</summary>
 internal static class CharacterModel
 {
-    private static readonly Color Body = Color.FromHex("#FFB4A2");
-    private static readonly Color Eye = Color.FromHex("#3D405B");
-    private static readonly Color Cheek = Color.FromHex("#FF8FA3");
+    public const string SkinMeshName = "SkinMesh";
+    public const string ShowcaseName = "Showcase";
 
     public static GameObject Build(GameRuntime rt, ModelKit kit, Vector3 position)
     {
         var player = ModelKit.Empty(rt, "Player", null, position);
         player.tag = "Player";
         var model = ModelKit.Empty(rt, "Model", player.transform);
-        var body = ModelKit.Part(rt, "Body", model.transform, kit.Sphere, kit.Lit(Body), Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f));
-        body.blobShadow = true;
-        body.blobShadowSize = 1.1f;
-        ModelKit.Part(rt, "EyeL", model.transform, kit.Sphere, kit.Lit(Eye), new Vector3(-0.07f, 0.05f, 0.175f), new Vector3(0.05f, 0.07f, 0.04f));
-        ModelKit.Part(rt, "EyeR", model.transform, kit.Sphere, kit.Lit(Eye), new Vector3(0.07f, 0.05f, 0.175f), new Vector3(0.05f, 0.07f, 0.04f));
-        ModelKit.Part(rt, "CheekL", model.transform, kit.Sphere, kit.Lit(Cheek), new Vector3(-0.12f, -0.02f, 0.15f), new Vector3(0.06f, 0.035f, 0.03f));
-        ModelKit.Part(rt, "CheekR", model.transform, kit.Sphere, kit.Lit(Cheek), new Vector3(0.12f, -0.02f, 0.15f), new Vector3(0.06f, 0.035f, 0.03f));
+        // The worn skin's model goes in one of these: a mesh skin in "SkinMesh", one with its own scene objects in "Showcase".
+        ModelKit.Empty(rt, SkinMeshName, model.transform);
+        ModelKit.Empty(rt, ShowcaseName, model.transform).SetActive(false);
         var animator = model.AddComponent<Animator>();
         animator.AddClip("Idle", 1.2f, static (t, k) =>
         {

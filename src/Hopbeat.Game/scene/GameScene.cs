@@ -3,6 +3,7 @@ using Hopbeat.Engine;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Cosmetics;
+using Hopbeat.Game.Cosmetics.Skins;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
@@ -50,6 +51,7 @@ public sealed class GameScene
     public PlayerOptions Options { get; private set; } = null!;
     public BonusStage BonusStage { get; private set; } = null!;
     public MiniGameManager MiniGameManager { get; private set; } = null!;
+    public SkinManager SkinManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -95,6 +97,7 @@ public sealed class GameScene
         CoinManager = WalletBuilder.Build(rt, Ui, FeverManager);
         BonusStage = BonusBuilder.Build(rt, kit, StageManager, Ground, effects, CoinManager);
         StageManager.bonusStage = BonusStage;
+        SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new SkinModels());
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
@@ -114,6 +117,7 @@ public sealed class GameScene
         GameManager.coinManager = CoinManager;
         GameManager.bonusStage = BonusStage;
         GameManager.miniGameManager = MiniGameManager;
+        GameManager.skinManager = SkinManager;
         StageManager.gameManager = GameManager;
         Ui.Settings.gameManager = GameManager;
 

@@ -114,6 +114,8 @@ internal static class ResultPopupBuilder
             return coin.gameObject;
         });
         result.rewardCoinAni = shower;
+        // The new-skin panel sits over the blockers: its buttons are the way on once a skin is won.
+        SkinOfferBuilder.Build(panel, result, buttons);
         // As the coins land the wallet takes them in with a little bounce and a clink.
         var walletPill = wallet.Pill.transform;
         shower.Landed += () =>

@@ -13,7 +13,8 @@ namespace Hopbeat.Game.Ui;
 /// filling toward the next skin, which opens when the gauge is full) or, with no skin left to win, a chest of
 /// coins. When the coin reward comes in, that chest pops open and its coins fly into the wallet while an input
 /// blocker keeps taps off the buttons. The skin manager starts the animation at the clear with what it knows of
-/// the gauge; until it does, the popup plays it as for a player who owns every skin.
+/// the gauge; a popup shown without it plays it as for a player who owns every skin. A full gauge opens the skin
+/// chest and, 2 s after the bar began to fill, the new-skin panel offers the skin.
 /// </summary>
 public sealed class ResultPopup : PopupControl
 {
@@ -41,6 +42,26 @@ public sealed class ResultPopup : PopupControl
 
     /// <summary>The skin model shown on the new-skin panel, spun while it shows.</summary>
     public Transform? SkinObj;
+
+    /// <summary>The picture of <see cref="SkinObj"/>: the offered skin.</summary>
+    public Image? meshFilter;
+
+    /// <summary>The offered skin's name on the new-skin panel.</summary>
+    public Text? SkinName;
+
+    /// <summary>The new-skin panel's buttons for an ordinary skin (take it with an advert, or pass it up).</summary>
+    public GameObject? SkinPopupButtons;
+
+    /// <summary>The new-skin panel's button for the free heart.</summary>
+    public GameObject? HeartGetButton;
+
+    /// <summary>Passes the offered skin up (a next button that loses the skin).</summary>
+    public Button? NoThanksButton;
+
+    public Button? HeartGetPress;
+
+    public SkinMeshs? skinMeshs;
+    public SkinManager? skinManager;
 
     public UIElementGroup? SkinPopupUI;
     public UIElementGroup? ButtonsUI;
@@ -91,13 +112,19 @@ public sealed class ResultPopup : PopupControl
     /// <summary>The next button has come in and takes presses.</summary>
     public bool IsNextOn => NextButtonUI is { IsOn: true };
 
+    /// <summary>The new-skin panel has come in and takes presses.</summary>
+    public bool IsSkinOfferOn => SkinPopup is { activeInHierarchy: true } && SkinPopupUI is { IsOn: true };
+
+    /// <summary>The skin on offer is the free heart.</summary>
+    public bool IsHeartOffer => HeartGetButton is { activeSelf: true };
+
     public override void Show()
     {
         // The progression has moved on already; the caption still names the level just played.
         if (Caption is not null && stageManager is not null) Caption.text = stageManager.LevelCaption + " cleared";
         CoinBox?.SetActive(true);
         base.Show();
-        // Skins: the skin manager starts the animation at the clear once skins exist.
+        // Without a skin manager (or before its first clear) nothing is known of the gauge.
         if (!animated) BoxGaugeAni(NoSkinLeft);
     }
 
@@ -124,6 +151,7 @@ public sealed class ResultPopup : PopupControl
             if (SkinObj is not null) SkinObj.localRotation = System.Numerics.Quaternion.Identity;
             OffNow(SkinPopupUI);
         }
+        SkinPopup?.SetActive(false);
         animated = false;
         coinChest?.Clear();
         Off();
@@ -230,8 +258,12 @@ public sealed class ResultPopup : PopupControl
                 boxAni.Play();
             }
             SoundManager.Instance?.Play("chest_open");
-            // Skins: the next skin's model and the panel's buttons are put up here (and "Heart" is marked
-            // owned) once skins exist.
+            // The offered skin and the panel's buttons; the heart is the player's at once.
+            skinMeshs?.ResultPopupSkin(next, meshFilter, SkinPopupButtons, HeartGetButton);
+            if (SkinName is not null) SkinName.text = next;
+            if (next == "Heart") skinManager?.HeartGet();
+            if (SkinPopup?.GetComponent<FocusGroup>() is { } focus)
+                focus.firstSelected = next == "Heart" ? HeartGetPress : SkinPopupButtons?.GetComponentInChildren<Button>();
             if (SkinObj is not null)
             {
                 SkinObj.localRotation = System.Numerics.Quaternion.Identity;

@@ -51,6 +51,9 @@ public sealed class UIButtonController : Behaviour, IUIButtonController
     public Button? BackBtn;
     public Button? TailRewardButton;
 
+    /// <summary>The new-skin panel's button for the free heart: the heart is the player's already, so it only moves on.</summary>
+    public Button? HeartGetButton;
+
     /// <summary>The in-play pause button and the pause popup's restart button.</summary>
     public Button? PauseBtn;
     public Button? RestartButton;
@@ -62,6 +65,7 @@ public sealed class UIButtonController : Behaviour, IUIButtonController
     {
         foreach (var b in GameStartButtons) b.onClick.AddListener(OnGameStart);
         for (int i = 0; i < NextGameStartButtons.Count; i++) NextGameStartButtons[i].onClick.AddListener(i == 0 ? OnNext : OnNextLosingSkin);
+        HeartGetButton?.onClick.AddListener(OnNext);
         BuyButton?.onClick.AddListener(() => Buy?.Invoke());
         SettingButton?.onClick.AddListener(() => Setting?.Invoke());
         foreach (var b in EXITButtons) b.onClick.AddListener(() => EXIT?.Invoke());

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Hopbeat.Engine;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Cosmetics;
 
 namespace Hopbeat.Game.Tests.Autoplay;
 
@@ -16,6 +17,9 @@ public class ReleaseTests
         stage.StageNum = 1; // lasers on the beat
         stage.TotalGameCount = 3;
         game.Scene.GameManager.Test = true; // a clear plays the same level again
+        // Every skin owned: a won skin would build its model (once) on the way.
+        foreach (var name in SkinManager.GaugeSkins) game.Scene.SkinManager.GetedSkins[name] = true;
+        game.Scene.SkinManager.SkinCount = 9;
 
         var atStart = new List<int>();
         var trace = GameTrace.Of(game.Runtime);

@@ -3,7 +3,7 @@ using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Tests.Ui;
 
-/// <summary>The result popup in the real game: its timing, the coins it pays and flies to the wallet, the chest, its next button.</summary>
+/// <summary>The result popup in the real game of a player with every skin owned (the chest of coins): its timing, the coins it pays and flies to the wallet, the chest, its next button.</summary>
 public class ResultPopupTests
 {
     private static string Wallet(GameHarness game) => game.Scene.Ui.WalletLabels[^1].text;
@@ -11,7 +11,7 @@ public class ResultPopupTests
     [Fact]
     public void A_second_after_a_clear_the_popup_shows_the_award_and_next_takes_keys_only_after_its_pause()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         var result = game.Scene.Ui.Result;
         game.StartAndLand();
         game.Scene.PlayerManager.StageClear();
@@ -46,7 +46,7 @@ public class ResultPopupTests
     [Fact]
     public void The_chest_opens_and_twenty_coins_fly_to_the_wallet_behind_an_input_blocker_which_then_goes()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         var result = game.Scene.Ui.Result;
         var shower = result.rewardCoinAni!;
         game.StartAndLand();
@@ -83,7 +83,7 @@ public class ResultPopupTests
     [Fact]
     public void The_next_clear_pops_the_popup_in_afresh_with_a_shut_chest_and_the_next_button_hidden_again()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         var result = game.Scene.Ui.Result;
         game.StartAndLand();
         game.ClearAndWaitForNext();
@@ -107,7 +107,7 @@ public class ResultPopupTests
     [Fact]
     public void A_clear_that_raises_the_gauge_with_skins_left_fills_the_bar_then_brings_the_rewards_and_the_next_button()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         var result = game.Scene.Ui.Result;
         game.StartAndLand();
         result.InitialValueSetting(40f);
@@ -134,7 +134,7 @@ public class ResultPopupTests
     [Fact]
     public void A_clear_that_wins_a_skin_caps_the_gauge_fills_the_bar_and_opens_the_chest_behind_the_blocker()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         var result = game.Scene.Ui.Result;
         game.StartAndLand();
         result.InitialValueSetting(90f);
@@ -159,7 +159,7 @@ public class ResultPopupTests
     [Fact]
     public void On_a_bonus_stage_the_coin_chest_shows_and_the_rewards_come_at_once_while_the_hidden_gauge_still_sounds()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         var result = game.Scene.Ui.Result;
         game.StartAndLand();
         game.Scene.PlayerManager.StageClear();
@@ -177,7 +177,7 @@ public class ResultPopupTests
     [Fact]
     public void A_gauge_loaded_at_start_reads_with_one_decimal()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         game.Scene.Ui.Result.InitialValueSetting(37.5f);
         Assert.Equal("37.5%", game.Scene.Ui.Result.SkinGaugeText!.text);
         Assert.Equal(0.375f, game.Scene.Ui.Result.Box!.fillAmount);

@@ -184,7 +184,7 @@ public class SettingsTests
     [Fact]
     public void With_reduced_motion_the_open_chest_keeps_its_rays_still()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(save: GameHarness.EverySkinOwned);
         ReducedMotion.Set(true);
         game.StartAndLand();
         game.ClearAndWaitForNext();
