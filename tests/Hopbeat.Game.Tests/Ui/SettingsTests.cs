@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hopbeat.Engine;
 using Hopbeat.Game.Core;
+using Hopbeat.Game.Tests.Access;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Tests.Ui;
@@ -8,19 +9,9 @@ namespace Hopbeat.Game.Tests.Ui;
 /// <summary>The settings popup in the real game, from the keyboard: its switches, where they are kept, reduced motion, the level list.</summary>
 public class SettingsTests
 {
-    private static string Name(Selectable? s) => s?.name ?? "none";
+    private static string Name(Selectable? s) => Menus.Name(s);
 
-    /// <summary>From the home screen, as a player at the keyboard: Tab to the settings button, Enter.</summary>
-    private static SettingPopup OpenSettings(GameHarness game)
-    {
-        game.StepSeconds(0.4f);
-        game.Key(KeyCode.Tab);
-        Assert.Equal("SettingButton", Name(game.Focused));
-        game.Key(KeyCode.Return);
-        game.StepSeconds(0.6f);
-        Assert.True(game.Scene.Ui.Settings.IsShown);
-        return game.Scene.Ui.Settings;
-    }
+    private static SettingPopup OpenSettings(GameHarness game) => Menus.OpenSettings(game);
 
     [Fact]
     public void The_settings_button_opens_the_settings_whose_buttons_Tab_steps_through_in_order_and_Escape_closes_them()
