@@ -26,19 +26,10 @@ internal sealed class BindOption : IRunOption
     public HostSettings Apply(ParseResult result, HostSettings settings)
     {
         if (result.GetValue(option) is not { Count: > 0 } binds) return settings;
-        var build = settings.BuildScene;
-        return settings with
+        return settings.AfterBuild<ControlsSetting>(controls =>
         {
-            BuildScene = rt =>
-            {
-                build(rt);
-                using (rt.Enter())
-                {
-                    if (Hopbeat.Engine.Object.FindObjectOfType<ControlsSetting>(true) is not { } controls) return;
-                    foreach (var (action, key) in binds) controls.Override(action, key);
-                }
-            },
-        };
+            foreach (var (action, key) in binds) controls.Override(action, key);
+        });
     }
 
     private static List<(InputAction, KeyCode)>? Parse(ArgumentResult r)

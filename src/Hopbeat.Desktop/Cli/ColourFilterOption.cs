@@ -25,15 +25,7 @@ internal sealed class ColourFilterOption : IRunOption
     public HostSettings Apply(ParseResult result, HostSettings settings)
     {
         if (result.GetValue(option) is not { } filter) return settings;
-        var build = settings.BuildScene;
-        return settings with
-        {
-            BuildScene = rt =>
-            {
-                build(rt);
-                using (rt.Enter()) Hopbeat.Engine.Object.FindObjectOfType<ColourFilterSetting>(true)?.Override(filter.mode, filter.strength);
-            },
-        };
+        return settings.AfterBuild<ColourFilterSetting>(s => s.Override(filter.mode, filter.strength));
     }
 
     private static (ColourFilter, float)? Parse(ArgumentResult r)

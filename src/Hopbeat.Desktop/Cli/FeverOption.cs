@@ -24,15 +24,7 @@ internal sealed class FeverOption : IRunOption
     public HostSettings Apply(ParseResult result, HostSettings settings)
     {
         if (result.GetValue(option) is not { } mode) return settings;
-        var build = settings.BuildScene;
-        return settings with
-        {
-            BuildScene = rt =>
-            {
-                build(rt);
-                using (rt.Enter()) Hopbeat.Engine.Object.FindObjectOfType<FeverManager>(true)?.Force((FeverMode)mode);
-            },
-        };
+        return settings.AfterBuild<FeverManager>(f => f.Force((FeverMode)mode));
     }
 
     private static int? Parse(ArgumentResult r)

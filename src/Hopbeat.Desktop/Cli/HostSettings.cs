@@ -39,4 +39,22 @@ public sealed record HostSettings
 
     /// <summary>Riders of the run (traces, recordings, the level counter), told of its start and end.</summary>
     public List<IRunHook> Hooks { get; init; } = new();
+
+    /// <summary>
+    /// These settings with <paramref name="tweak"/> run on the scene's <typeparamref name="T"/> once the scene is
+    /// built (a command-line override of a stored setting); a scene without one is left as it is.
+    /// </summary>
+    public HostSettings AfterBuild<T>(Action<T> tweak) where T : class
+    {
+        var build = BuildScene;
+        return this with
+        {
+            BuildScene = rt =>
+            {
+                build(rt);
+                using (rt.Enter())
+                    if (Hopbeat.Engine.Object.FindObjectOfType<T>(true) is { } found) tweak(found);
+            },
+        };
+    }
 }

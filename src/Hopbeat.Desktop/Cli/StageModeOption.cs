@@ -14,15 +14,6 @@ internal sealed class StageModeOption : IRunOption
     public HostSettings Apply(ParseResult result, HostSettings settings)
     {
         if (!result.GetValue((Option<bool>)Option)) return settings;
-        var build = settings.BuildScene;
-        return settings with
-        {
-            BuildScene = rt =>
-            {
-                build(rt);
-                using (rt.Enter())
-                    if (Hopbeat.Engine.Object.FindObjectOfType<GameManager>(true) is { } game) game.IsStageMode = true;
-            },
-        };
+        return settings.AfterBuild<GameManager>(game => game.IsStageMode = true);
     }
 }

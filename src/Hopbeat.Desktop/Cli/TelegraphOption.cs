@@ -25,15 +25,7 @@ internal sealed class TelegraphOption : IRunOption
     {
         if (result.GetValue(option) is not { } text) return settings;
         bool on = text == "on";
-        var build = settings.BuildScene;
-        return settings with
-        {
-            BuildScene = rt =>
-            {
-                build(rt);
-                using (rt.Enter()) Hopbeat.Engine.Object.FindObjectOfType<TelegraphSetting>(true)?.Override(on);
-            },
-        };
+        return settings.AfterBuild<TelegraphSetting>(t => t.Override(on));
     }
 
     private static void Check(OptionResult r)

@@ -255,13 +255,7 @@ internal static class ObstacleTemplates
         ModelKit.Part(rt, "Rim", turn.transform, kit.Ring, kit.Lit(Butter), new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 0.6f, 0.4f));
         ModelKit.Part(rt, "Band", turn.transform, kit.Cylinder, kit.Lit(Butter), new Vector3(0f, 0.1f, 0f), new Vector3(0.4f, 0.03f, 0.4f));
         var mouth = ModelKit.Empty(rt, "Mouth", cannon.transform, new Vector3(0f, 0.8f, 0f));
-        var goal = cannon.AddComponent<Vilian10Function>();
-        goal.Parent = body.transform;
-        goal.RotateTransform = turn.transform;
-        goal.Spark = ModelKit.Burst(ModelKit.Empty(rt, "Spark", mouth.transform), Butter, Tangerine.WithAlpha(0f), 20, 2.5f, 0.1f, 0.5f);
-        goal.Charging = ModelKit.Burst(ModelKit.Empty(rt, "Charging", mouth.transform), Aqua, Cloud.WithAlpha(0f), 30, 1f, 0.14f, 0.8f);
-        goal.Bomb = ModelKit.Burst(ModelKit.Empty(rt, "Bomb", mouth.transform), Coral, Butter.WithAlpha(0f), 40, 4f, 0.2f, 0.7f);
-        ModelKit.Box(cannon, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0f));
+        AddGoal(rt, cannon, body, turn, mouth);
         return root;
     });
 
@@ -293,6 +287,13 @@ internal static class ObstacleTemplates
         ModelKit.Part(rt, "Band", aim.transform, kit.Cylinder, kit.Lit(Butter), new Vector3(0f, 0.3f, 0f), new Vector3(0.36f, 0.03f, 0.36f));
         ModelKit.Part(rt, "Rim", aim.transform, kit.Ring, kit.Lit(Butter), new Vector3(0f, 0.76f, 0f), new Vector3(0.36f, 0.6f, 0.36f));
         var mouth = ModelKit.Empty(rt, "Mouth", aim.transform, new Vector3(0f, 0.8f, 0f), new Vector3(-60f, 0f, 0f));
+        AddGoal(rt, cannon, body, turn, mouth);
+        return root;
+    });
+
+    // What makes a cannon a goal: its function, the bursts at its mouth and the box the character lands in.
+    private static void AddGoal(GameRuntime rt, GameObject cannon, GameObject body, GameObject turn, GameObject mouth)
+    {
         var goal = cannon.AddComponent<Vilian10Function>();
         goal.Parent = body.transform;
         goal.RotateTransform = turn.transform;
@@ -300,6 +301,5 @@ internal static class ObstacleTemplates
         goal.Charging = ModelKit.Burst(ModelKit.Empty(rt, "Charging", mouth.transform), Aqua, Cloud.WithAlpha(0f), 30, 1f, 0.14f, 0.8f);
         goal.Bomb = ModelKit.Burst(ModelKit.Empty(rt, "Bomb", mouth.transform), Coral, Butter.WithAlpha(0f), 40, 4f, 0.2f, 0.7f);
         ModelKit.Box(cannon, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0f));
-        return root;
-    });
+    }
 }
