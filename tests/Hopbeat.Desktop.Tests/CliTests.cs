@@ -27,6 +27,7 @@ public class CliTests
     [InlineData("1 or more", "--frames", "0")]
     [InlineData("many", "--frames", "many")]
     [InlineData("x", "--seed", "x")]
+    [InlineData("is not a date and time", "--now", "yesterday")]
     [InlineData("is not 0, 1, 2 or 3", "--fever", "4")]
     [InlineData("is not 0, 1, 2 or 3", "--fever", "hot")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
@@ -57,8 +58,10 @@ public class CliTests
     [Fact]
     public void Values_are_read_as_given()
     {
-        var (code, _, stderr, ran) = Run("--seed", "42", "--size", "720x1280", "--frames", "5", "--headless", "--data-dir", "some/dir");
+        var (code, _, stderr, ran) = Run("--seed", "42", "--size", "720x1280", "--frames", "5", "--headless", "--data-dir", "some/dir", "--now", "2026-12-24T18:00:00+09:00");
         Assert.True(code == 0, stderr);
+        Assert.Equal(new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc), ran!.Now);
+        Assert.Equal(DateTimeKind.Utc, ran.Now!.Value.Kind);
         Assert.Equal(42, ran!.Seed);
         Assert.Equal((720, 1280), (ran.Width, ran.Height));
         Assert.Equal(5, ran.Frames);

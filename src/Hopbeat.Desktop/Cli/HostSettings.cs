@@ -22,6 +22,9 @@ public sealed record HostSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The date and time "now" starts at (--now); null starts at the real time.</summary>
+    public DateTime? Now { get; init; }
+
     /// <summary>Print a line of frame statistics at exit (--stats).</summary>
     public bool Stats { get; init; }
 

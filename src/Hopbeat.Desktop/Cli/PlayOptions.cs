@@ -48,6 +48,13 @@ internal sealed class PlayOptions
         CustomParser = ParseSize,
     };
 
+    public readonly Option<DateTime?> Now = new("--now")
+    {
+        Description = "Date and time the run starts at (ISO 8601, e.g. 2026-12-24T09:00:00Z) [default: the real time]",
+        HelpName = "TIME",
+        CustomParser = ParseNow,
+    };
+
     public readonly Option<bool> Stats = new("--stats")
     {
         Description = "At exit, print one line of frame times (and, in a window, draw calls and triangles)",
@@ -70,6 +77,7 @@ internal sealed class PlayOptions
         command.Add(Screenshot);
         command.Add(Size);
         command.Add(Stats);
+        command.Add(Now);
         command.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
@@ -90,6 +98,7 @@ internal sealed class PlayOptions
             Width = size.Width,
             Height = size.Height,
             Stats = r.GetValue(Stats),
+            Now = r.GetValue(Now),
         };
     }
 
@@ -104,6 +113,16 @@ internal sealed class PlayOptions
         }
         if (n < 1) r.AddError("--frames must be 1 or more");
         return n;
+    }
+
+    private static DateTime? ParseNow(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (DateTimeOffset.TryParse(text, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.AssumeUniversal, out var when))
+            return when.UtcDateTime;
+        r.AddError($"--now \"{text}\" is not a date and time (ISO 8601, e.g. 2026-12-24T09:00:00Z)");
+        return null;
     }
 
     private static ScreenSize ParseSize(ArgumentResult r)

@@ -37,6 +37,8 @@ internal sealed class GameSession : IDisposable
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
             Headless = settings.Headless,
+            VirtualClock = settings.Headless || settings.Frames is not null,
+            StartTime = settings.Now,
         });
         Runtime.Log.EchoToConsole = true;
         Runtime.Log.ConsoleLevel = LogType.Warning;

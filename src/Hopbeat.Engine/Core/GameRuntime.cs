@@ -18,6 +18,7 @@ public sealed class GameRuntime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         Time = new GameTime();
+        Clock = new WorldClock(Time, Options);
         Log = new GameLog(() => Time.frameCount);
         Random = new GameRandom(Options.Seed);
         Input = new InputState { screenWidth = Options.ScreenWidth, screenHeight = Options.ScreenHeight };
@@ -42,6 +43,9 @@ public sealed class GameRuntime : IDisposable
 
     public RuntimeOptions Options { get; }
     public GameTime Time { get; }
+
+    /// <summary>Date and time "now": real time in a window, the frame clock in headless and capped runs.</summary>
+    public WorldClock Clock { get; }
     public GameLog Log { get; }
     public GameRandom Random { get; }
     public InputState Input { get; }

@@ -34,4 +34,13 @@ public sealed record RuntimeOptions
     /// colour and size).
     /// </summary>
     public bool Headless { get; init; }
+
+    /// <summary>
+    /// "Now" follows the game's frames (headless, capped and test runs, so they repeat) rather than the wall clock
+    /// (a window played in real time).
+    /// </summary>
+    public bool VirtualClock { get; init; } = true;
+
+    /// <summary>Where "now" starts; null starts it at the real time the game was created.</summary>
+    public DateTime? StartTime { get; init; }
 }
