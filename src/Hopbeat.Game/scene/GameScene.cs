@@ -52,6 +52,7 @@ public sealed class GameScene
     public BonusStage BonusStage { get; private set; } = null!;
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
+    public Collections.Collection Collection { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -98,6 +99,7 @@ public sealed class GameScene
         BonusStage = BonusBuilder.Build(rt, kit, StageManager, Ground, effects, CoinManager);
         StageManager.bonusStage = BonusStage;
         SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new SkinModels());
+        Collection = CollectionBuilder.Build(rt, Ui, SkinManager.skinMeshs!, StageManager, CoinManager, Camera);
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
