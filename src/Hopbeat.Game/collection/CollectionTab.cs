@@ -29,6 +29,7 @@ public sealed class CollectionTab : Behaviour
 
     private Equipment? _equipment;
     private IItem? worn;
+    private Selectable? focusNext;
 
     /// <summary>The page shown (or being settled on).</summary>
     public int CurrentPage => _scrollSnap.CurrentPage;
@@ -68,27 +69,38 @@ public sealed class CollectionTab : Behaviour
     /// <summary>Goes to page <paramref name="index"/> (clamped), gliding.</summary>
     public void GoToPage(int index) => _scrollSnap.GoToPage(index);
 
-    // The worn item selected, and its page shown at once.
+    // The worn item selected, its page shown at once and the focus on its cell.
     private void ShowWorn()
     {
         var item = _equipment!.GetItem(_equipmentSlot);
         CollectionItemSelectionHandler!.SelectItem(item);
         int page = 0;
-        for (int i = 0; i < _collectionPages.Count; i++)
+        CollectionItem? cell = null;
+        for (int i = 0; i < _collectionPages.Count && cell is null; i++)
         {
-            if (!_collectionPages[i].ContainsItem(item)) continue;
-            page = i;
-            break;
+            var cells = _collectionPages[i]._collectionItems;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                if (item is null || !ReferenceEquals(cells[c].Item, item)) continue;
+                page = i;
+                cell = cells[c];
+                break;
+            }
         }
         _scrollSnap.GoToPage(page, animate: false);
         FocusAll(page);
-        if (_focus is not null && CollectionItemSelectionHandler.SelectedCollectionItem.CurrentValue is { } cell && pageOf.ContainsKey(cell.Toggle))
-            _focus.Select(cell.Toggle);
+        // The cells take the focus once they are enabled too, later this frame.
+        focusNext = cell is not null ? cell.Toggle : FirstCell(page);
     }
 
     // A focus moved by the arrows onto a cell of the next page takes the pages with it.
     protected override void LateUpdate()
     {
+        if (focusNext is not null)
+        {
+            _focus?.Select(focusNext);
+            focusNext = null;
+        }
         if (_focus?.current is { } focused && pageOf.TryGetValue(focused, out int page) && page != CurrentPage) GoToPage(page);
     }
 
@@ -103,7 +115,7 @@ public sealed class CollectionTab : Behaviour
         if (_previousButton is not null) _previousButton.interactable = index > 0;
         if (_nextButton is not null) _nextButton.interactable = index < _collectionPages.Count - 1;
         // Pages turned with the keys, a drag or the wheel take the focus along to a cell of the page shown.
-        if (_focus?.current is { } focused && pageOf.TryGetValue(focused, out int at) && at != index)
+        if (_focus?.current is { } focused && (pageOf.TryGetValue(focused, out int at) ? at != index : focused == _previousButton || focused == _nextButton))
             _focus.Select(FirstCell(index));
         for (int i = 0; i < _collectionPages.Count; i++)
         {
