@@ -24,6 +24,9 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public UIEvent<bool> onValueChanged { get; set; } = new();
 
+    /// <summary>Fires when the player presses the toggle (a click, or Enter or Space while focused), before it flips.</summary>
+    public UIEvent onClick { get; set; } = new();
+
     public bool isOn
     {
         get => _isOn;
@@ -65,6 +68,7 @@ public class Toggle : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
         isOn = !isOn;
     }
 
@@ -72,6 +76,7 @@ public class Toggle : Selectable, IPointerClickHandler
     public override void OnSubmit()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
         isOn = !isOn;
     }
 

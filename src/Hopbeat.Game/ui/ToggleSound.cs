@@ -2,11 +2,11 @@ using Hopbeat.Engine;
 
 namespace Hopbeat.Game.Ui;
 
-/// <summary>Plays the "UIButton" click whenever the toggle on the same object comes on.</summary>
+/// <summary>Plays the "UIButton" click whenever the player presses the toggle on the same object.</summary>
 public sealed class ToggleSound : Behaviour
 {
-    protected override void Awake() => GetComponent<Toggle>()?.onValueChanged.AddListener(static on =>
+    protected override void Awake() => GetComponent<Toggle>()?.onClick.AddListener(static () =>
     {
-        if (on && SoundManager.Exists()) SoundManager.Instance?.Play("UIButton");
+        if (SoundManager.Exists()) SoundManager.Instance?.Play("UIButton");
     });
 }

@@ -93,4 +93,21 @@ public class ToggleTests
         Assert.True(t.isOn);
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void Only_the_players_presses_are_clicks_not_a_state_set_in_code()
+    {
+        using var ui = new UiScene();
+        var log = new List<string>();
+        var t = MakeToggle(ui, "sound", 0f, null, log);
+        t.onClick.AddListener(() => log.Add("click"));
+        ui.Step();
+
+        t.isOn = true;
+        ui.TouchTap(0, At(0f));
+        t.OnSubmit();
+        t.interactable = false;
+        t.OnSubmit();
+        Assert.Equal(["sound on", "click", "sound off", "click", "sound on"], log);
+    }
 }
