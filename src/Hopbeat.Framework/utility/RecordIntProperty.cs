@@ -1,4 +1,5 @@
 using Hopbeat.Engine;
+using Pelto.Save;
 using R3;
 
 namespace Pelto.Utility;
@@ -15,6 +16,8 @@ public class RecordIntProperty : ReactiveProperty<int>
     public RecordIntProperty(string key, int initialValue) : base(0)
     {
         _key = key;
+        // A purchase cut short may have left this setting's last value in the save journal.
+        SaveJournal.Recover();
         Value = PlayerPrefs.GetInt(key, initialValue);
     }
 
@@ -31,6 +34,7 @@ public class RecordIntProperty : ReactiveProperty<int>
     {
         if (value == CurrentValue) return;
         PlayerPrefs.SetInt(_key, value);
+        SaveJournal.NoteSetting(_key, value);
         base.Value = value;
     }
 }
