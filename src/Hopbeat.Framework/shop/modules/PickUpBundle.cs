@@ -27,6 +27,14 @@ public sealed class PickUpBundle : IBundleModule
     /// <summary>The draw, from 1 to the total weight, both included; the engine's random numbers unless a test sets it.</summary>
     internal Func<int, int> Draw { get; set; } = static total => Hopbeat.Engine.Random.Range(1, total + 1);
 
+    /// <summary>Whether any entry can still be granted: false once the player holds all there is.</summary>
+    public bool CanUnbox()
+    {
+        foreach (var entry in _itemList)
+            if (entry.weight > 0 && CanGetMore(entry.itemId, entry.amount)) return true;
+        return false;
+    }
+
     public void Unbox()
     {
         var candidates = new List<(int itemId, int amount, int weight)>(_itemList.Length);

@@ -8,6 +8,8 @@ namespace Hopbeat.Game.Cosmetics.Payments;
 /// The collection's way to buy: one purchase at a time (a second one while the first runs, an advert
 /// included, is refused as <see cref="PurchaseController.Result.PaymentFailed"/>), the coin-reward
 /// follow-up after product 1, and a purchase that is all or nothing on disk (see <see cref="PurchaseJournal"/>).
+/// A random pick whose page is complete is refused as <see cref="PurchaseController.Result.Max"/> before any
+/// payment: paying for nothing would only take the player's coins.
 /// Trace: "purchase" after every purchase that ran ("page": the product's first tag, "item": the id won or
 /// null, "price": the coins asked, "result": the result's name).
 /// </summary>
@@ -34,6 +36,12 @@ public sealed class CollectionPurchaseController
     public async Task<PurchaseController.Result> ProgressPurchase(Product product)
     {
         if (_purchaseLock) return PurchaseController.Result.PaymentFailed;
+        if (product.Bundle is PickUpBundle { } bundle && !bundle.CanUnbox())
+        {
+            Hopbeat.Engine.Debug.LogWarning($"Purchase :: Product {product.Id} has nothing left to grant; nothing was paid");
+            Trace(product, null, 0, PurchaseController.Result.Max);
+            return PurchaseController.Result.Max;
+        }
         _purchaseLock = true;
         try
         {
@@ -58,16 +66,19 @@ public sealed class CollectionPurchaseController
                 FirebaseAdEvent?.Invoke(1);
                 CoinManager.Instance?.InitCoinText("a");
             }
-            if (GameTrace.IsOn)
-            {
-                string page = product.Tags.Count > 0 ? product.Tags[0] : "";
-                GameTrace.Emit("purchase", ("page", page), ("item", won), ("price", price), ("result", result.ToString()));
-            }
+            Trace(product, won, price, result);
             return result;
         }
         finally
         {
             _purchaseLock = false;
         }
+    }
+
+    private static void Trace(Product product, int? item, int price, PurchaseController.Result result)
+    {
+        if (!GameTrace.IsOn) return;
+        string page = product.Tags.Count > 0 ? product.Tags[0] : "";
+        GameTrace.Emit("purchase", ("page", page), ("item", item), ("price", price), ("result", result.ToString()));
     }
 }
