@@ -129,8 +129,11 @@ public static class SaveJournal
                 Debug.LogWarning($"Save :: the journal could not be written ({e.Message}); the purchase's saves go out one by one");
             }
         }
+        state.JournalStep?.Invoke("journal");
         if (settings.Count > 0) state.Prefs.Flush();
+        state.JournalStep?.Invoke("settings");
         foreach (var (key, data) in saves) SaveManager.SaveFileIO.Write(data, key);
+        state.JournalStep?.Invoke("queued");
         if (journaled) SaveWriter.Shared.EnqueueDelete(path!, state.Failed);
     }
 

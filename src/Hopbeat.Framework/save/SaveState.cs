@@ -68,6 +68,9 @@ internal sealed class SaveState
     /// <summary>Saves taken from that journal that could not be written back to their files; a load reads them once.</summary>
     public Dictionary<string, Dictionary<string, object>> Replayed { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Called at each step of a journal's commit ("journal", "settings", "queued"); a test throws there to stop it as a kill would.</summary>
+    public Action<string>? JournalStep { get; set; }
+
     /// <summary>The stored settings of this game.</summary>
     public PlayerPrefsStore Prefs => _runtime.Prefs;
 

@@ -27,3 +27,13 @@ internal sealed class TestBundle : IBundleModule
 
     public void Unbox() => Unboxed++;
 }
+
+internal static class Completed
+{
+    /// <summary>The result of a purchase that the game loop has already finished.</summary>
+    public static T Of<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, $"the task is {task.Status}");
+        return task.GetAwaiter().GetResult();
+    }
+}

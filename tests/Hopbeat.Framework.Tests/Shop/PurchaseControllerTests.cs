@@ -32,8 +32,7 @@ public sealed class PurchaseControllerTests
 
         var task = new PurchaseController().ProgressPurchase(product);
 
-        Assert.True(task.IsCompletedSuccessfully);
-        Assert.Equal(expected, task.Result);
+        Assert.Equal(expected, Completed.Of(task));
         Assert.Equal((payments, acquisitions), (product.Status.PaymentCount, product.Status.AcquisitionCount));
         Assert.Equal(payments + acquisitions, updates);
         // The limit is tested before the payment is asked for.
@@ -58,14 +57,16 @@ public sealed class PurchaseControllerTests
         int gameThread = Environment.CurrentManagedThreadId, unboxedOn = -1;
         product.SetBundle(new CallbackBundle(() => unboxedOn = Environment.CurrentManagedThreadId));
         // Completed from another thread, as an advert's callback might be: the rest still runs in the loop.
-        Task.Run(() => pay.Pending.SetResult(true)).Wait();
+        var other = new Thread(() => pay.Pending.SetResult(true));
+        other.Start();
+        other.Join();
         game.Runtime.Step(1f / 60);
 
-        Assert.Equal(Result.Success, task.Result);
+        Assert.Equal(Result.Success, Completed.Of(task));
         Assert.Equal(gameThread, unboxedOn);
         Assert.Equal(0, box.Unboxed); // the bundle is read when the purchase reaches it
         // The limit of 1 is reached: the next attempt asks for nothing.
-        Assert.Equal(Result.Max, new PurchaseController().ProgressPurchase(product).Result);
+        Assert.Equal(Result.Max, Completed.Of(new PurchaseController().ProgressPurchase(product)));
         Assert.Equal(1, pay.Asked);
     }
 
@@ -76,7 +77,8 @@ public sealed class PurchaseControllerTests
         var product = new Product(4, 1, []).SetPayment(new TestPayment(true)).SetAcquisition(new LumpSum())
             .SetBundle(new CallbackBundle(() => throw new InvalidOperationException("broken bundle")));
         var task = new PurchaseController().ProgressPurchase(product);
-        Assert.Equal("broken bundle", Assert.Throws<AggregateException>(() => task.Wait()).InnerException!.Message);
+        Assert.True(task.IsFaulted);
+        Assert.Equal("broken bundle", task.Exception!.InnerException!.Message);
         Assert.Equal(1, product.Status.AcquisitionCount);
     }
 

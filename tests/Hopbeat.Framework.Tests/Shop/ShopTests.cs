@@ -21,7 +21,7 @@ public sealed class ShopTests : IDisposable
             shop.Initialize([product, new Product(6, 1, [])]);
             Assert.Equal(["Loading coins_catalog failed. No save file exists!"], game.Warnings);
             product.Status.Locked = true;
-            Assert.Equal(PurchaseController.Result.Success, shop.PurchaseController!.ProgressPurchase(product).Result);
+            Assert.Equal(PurchaseController.Result.Success, Completed.Of(shop.PurchaseController!.ProgressPurchase(product)));
             game.Flush();
             var file = game.ReadFile("coins_catalog")!;
             Assert.Equal(new Dictionary<string, object> { ["locked"] = true, ["payment"] = 1, ["acquisition"] = 1 }, file["status_5"]);
