@@ -20,6 +20,9 @@ public sealed class Collection : Behaviour
     public FocusGroup? focus;
     public Button? closeButton;
 
+    /// <summary>The card of an item just won.</summary>
+    public CollectionWin win = null!;
+
     /// <summary>Shown while the screen is: the turntable under the camera.</summary>
     public GameObject? turntable;
 
@@ -96,6 +99,7 @@ public sealed class Collection : Behaviour
     public void Close()
     {
         if (!IsShown) return;
+        win?.Hide();
         Panel.Off();
         ShowUnder();
         Trace(false);

@@ -15,7 +15,7 @@ public abstract class CollectionPage : Behaviour
     /// <summary>Whether the page is the one its tab shows.</summary>
     public bool IsFocused { get; private set; }
 
-    public abstract void Initialize(CollectionItemSelectionHandler collectionItemSelectionHandler);
+    public abstract void Initialize(CollectionItemSelectionHandler collectionItemSelectionHandler, Cosmetics.Payments.CollectionPurchaseController purchaseController);
 
     public bool ContainsItem(IItem? item)
     {

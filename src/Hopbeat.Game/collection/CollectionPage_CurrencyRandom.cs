@@ -1,7 +1,12 @@
+using System.Globalization;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ads;
 using Hopbeat.Game.Cosmetics;
+using Hopbeat.Game.Cosmetics.Payments;
 using Pelto.Currency;
 using Pelto.ItemSystem;
+using Pelto.ShopSystem;
+using Pelto.ShopSystem.Modules;
 using R3;
 
 namespace Hopbeat.Game.Collections;
@@ -29,8 +34,15 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
     public List<int> _leveledPrices = new();
     public int _rewardProductId;
     public int _rewardAmount;
+    public AdsManager? _adsManager;
     public UnlockCheck? unlockCheck;
     public int UnrockPurChasePage;
+
+    private Product? _product;
+    private Product? _rewardProduct;
+    private CollectionPurchaseController? _purchaseController;
+    private LeveledCurrencyPayment? _payment;
+    private int price;
 
     /// <summary>The equipment slot the page's items are worn in.</summary>
     public string? _equipmentSlot;
@@ -41,8 +53,21 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
     /// <summary>Whether the lock text is up.</summary>
     public bool Locked => _UnLockTextParent is { activeSelf: true };
 
-    public override void Initialize(CollectionItemSelectionHandler collectionItemSelectionHandler)
+    /// <summary>Raised when a random purchase of this page has granted an item, with the item.</summary>
+    public event Action<IItem>? OnWon;
+
+    /// <summary>The coins the next purchase costs.</summary>
+    public int Price => price;
+
+    /// <summary>The page's purchase, or null before the page is set up.</summary>
+    public Product? Product => _product;
+
+    /// <summary>Whether the player has the coins for the next purchase.</summary>
+    public bool Affordable => _currencyManager is not null && _currency is not null && _currencyManager.HaveGreaterOrEqual(_currency, price);
+
+    public override void Initialize(CollectionItemSelectionHandler collectionItemSelectionHandler, CollectionPurchaseController purchaseController)
     {
+        _purchaseController = purchaseController;
         for (int i = 0; i < _itemIds.Count && i < _collectionItems.Count; i++)
         {
             var item = _itemManager!.GetItemById(_itemIds[i]);
@@ -51,9 +76,59 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
             cell.Initialize(item, false, new ReactiveProperty<string>(item.Name));
             collectionItemSelectionHandler.RegisterItemSelector(cell);
         }
+        if (_currency is null || _currencyManager is null || _inventory is null || _itemManager is null || _leveledPrices.Count == 0) return;
+
+        string tag = "currency_random_" + _productId.ToString(CultureInfo.InvariantCulture);
+        _payment = new LeveledCurrencyPayment("payment_" + gameObject.name, _currency, _currencyManager, [.. _leveledPrices]);
+        var entries = new List<(int, int, int)>(_itemIds.Count);
+        foreach (int id in _itemIds) entries.Add((id, 1, 1));
+        var bundle = new PickUpBundle(entries, _inventory, _itemManager);
+        _product = new Product(_productId, int.MaxValue, [tag]).SetPayment(_payment).SetAcquisition(new LumpSum()).SetBundle(bundle);
+        _payment.Price.Subscribe(this, static (p, self) => self.ShowPrice(p));
+        bundle.OnUnboxed += Unboxed;
+        _currencyManager.OnCurrencyAmountUpdated += (_, _) => ShowPrice(price);
+
+        string reward = "currency_reward_" + _rewardProductId.ToString(CultureInfo.InvariantCulture);
+        _rewardProduct = new Product(_rewardProductId, int.MaxValue, [reward])
+            .SetAcquisition(new LumpSum())
+            .SetBundle(new CurrencyBundle(reward, _currency, _rewardAmount, _currencyManager));
+        if (_adsManager is not null) _rewardProduct.SetPayment(new RewardedAdPayment("rewarded", _adsManager));
+        if (_rewardButton is not null)
+        {
+            // Analytics of the coin reward are logged here once the analytics exist.
+            _rewardButton.onClick.AddListener(() => _ = purchaseController.ProgressPurchase(_rewardProduct));
+            // Without adverts there is nothing to watch: the button stays, greyed.
+            _rewardButton.interactable = _adsManager is not null;
+        }
     }
 
-    protected override void Start() => CheckUnlock();
+    protected override void Start()
+    {
+        _progressPurchaseButton?.onClick.AddListener(ProgressPurchase);
+        CheckUnlock();
+    }
+
+    private void ProgressPurchase()
+    {
+        if (_purchaseController is null || _product is null) return;
+        if (!Affordable) _progressPurchaseButton?.transform.DOShakePosition(0.35f, new System.Numerics.Vector3(14f, 0f, 0f), 18).SetUpdate(true);
+        _ = _purchaseController.ProgressPurchase(_product);
+    }
+
+    private void Unboxed(PickUpBundle.UnboxResult result)
+    {
+        CoinManager.Instance?.InitCoinText("a");
+        CheckUnlock();
+        if (_itemManager?.GetItemById(result.Picked.itemId) is { } item) OnWon?.Invoke(item);
+    }
+
+    // The price, and the button greyed while the balance is short of it.
+    private void ShowPrice(int p)
+    {
+        price = p;
+        if (_priceText is not null) _priceText.text = p.ToString(CultureInfo.InvariantCulture);
+        if (_progressPurchaseButton?.targetGraphic is { } face) face.color = Affordable ? Color.white : new Color(0.72f, 0.72f, 0.72f, 1f);
+    }
 
     public void CheckUnlock()
     {

@@ -13,6 +13,8 @@ public sealed class CollectionTab : Behaviour
 {
     public CollectionItemSelectionHandler? CollectionItemSelectionHandler { get; private set; }
 
+    public Cosmetics.Payments.CollectionPurchaseController? CollectionPurchaseController { get; private set; }
+
     public string _equipmentSlot = "skin";
     public Inventory? _inventory;
     public ToggleGroup _toggleGroup = null!;
@@ -39,6 +41,7 @@ public sealed class CollectionTab : Behaviour
         _equipment = equipment;
         var handler = new CollectionItemSelectionHandler(_inventory!, _toggleGroup, _equipmentSlot, equipment, collectionPreviewer);
         CollectionItemSelectionHandler = handler;
+        CollectionPurchaseController = new Cosmetics.Payments.CollectionPurchaseController();
         _scrollSnap.OnPageChanged += Focus;
         for (int i = 0; i < _collectionPages.Count; i++)
         {
@@ -47,7 +50,7 @@ public sealed class CollectionTab : Behaviour
             var pageHandler = page is CollectionPage_CurrencyRandom { _equipmentSlot: { } slot } && slot != _equipmentSlot
                 ? new CollectionItemSelectionHandler(_inventory!, _toggleGroup, slot, equipment, collectionPreviewer)
                 : handler;
-            page.Initialize(pageHandler);
+            page.Initialize(pageHandler, CollectionPurchaseController);
         }
         for (int i = 0; i < _collectionPages.Count; i++)
             foreach (var cell in _collectionPages[i]._collectionItems) pageOf[cell.Toggle] = i;

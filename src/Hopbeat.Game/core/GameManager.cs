@@ -64,9 +64,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public MiniGameManager? miniGameManager;
     /// <summary>The skin gauge and its offers.</summary>
     public SkinManager? skinManager;
+    public TailManager? tailManager;
+    public TailPopup? tailPopup;
 
-    // Still to come, each wired here when it lands: tails and the tail popup, analytics and
-    // adverts. Their buttons' events (rewards) are bound here with them.
+    // Still to come, each wired here when it lands: analytics and adverts. Their buttons' events (rewards)
+    // are bound here with them.
 
     private Coroutine? retry;
     private Coroutine? miniGame;
@@ -115,6 +117,10 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             uIButtonController.Home += GoHome;
             uIButtonController.Restart += RestartLevel;
         }
+        // Adverts: the tail reward button shows the rewarded tail advert, whose reward grants the tail
+        // (TailReward to the advert controller, its tail reward to tailManager.RewardTail and its popup refresh
+        // to tailPopup.ChangePopupComponent) once adverts exist.
+        if (tailManager is not null) tailManager.DeActiveTailBoxBtn += DeActiveTailReward;
         if (bpmManager is not null) bpmManager.IsGamePlay = PlayFlag;
         var popups = popupManager;
         untilFailDismissed = new WaitUntil(() => popups is null || popups.Fail);
@@ -124,7 +130,14 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     {
         Application.targetFrameRate = 60;
         screenManger?.Show(HomeScreenId);
-        // Tails: the tail reward button and the tail popup are brought up to date here once tails exist.
+        DeActiveTailReward();
+        tailPopup?.ChangePopupComponent();
+    }
+
+    /// <summary>Hides the tail box button once no reward tail is left to win.</summary>
+    public void DeActiveTailReward()
+    {
+        if (tailManager is not null && !tailManager.CheckRewardTail()) uIButtonController?.TailRewardButtonDeActive();
     }
 
     // A window that loses its focus mid-play pauses; the player resumes when back.
@@ -270,7 +283,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>Resets, shows the relay screen and builds the next level's board.</summary>
     public void NextStage()
     {
-        // Tails: the tail reward is checked here once tails exist.
+        // The game count the clear just moved on, less one: a tail that unlocks there comes with its popup.
+        tailManager?.Clear((stageManager?.TotalGameCount ?? 1) - 1);
         StopRetry();
         ReSet();
         screenManger?.Show("RelayMode");

@@ -30,7 +30,7 @@ internal static class CollectionBuilder
     /// <summary>Each shop page of skins: its first and last catalogue position, its product, its stage gate (0: none).</summary>
     private static readonly (int First, int Last, int Product, int Gate)[] SkinPages = [(10, 17, 11, 0), (18, 26, 12, 20), (27, 35, 13, 40)];
 
-    public static Collection Build(GameRuntime rt, GameUi ui, SkinMeshs meshs, StageManager stageManager, CoinManager coins, Camera camera)
+    public static Collection Build(GameRuntime rt, GameUi ui, SkinMeshs meshs, TailManager tails, StageManager stageManager, CoinManager coins, Camera camera)
     {
         var canvas = RectTransform.GetOrAdd(ui.ScreenManger.gameObject);
         var panel = FullScreen("Collection", canvas.transform);
@@ -69,12 +69,16 @@ internal static class CollectionBuilder
         var first = ShopPages(skinTab, meshs, stageManager, coins);
         first.Insert(0, GaugePage(skinTab, meshs, coins));
         skinTab._collectionPages.AddRange(first);
-        tailTab._collectionPages.AddRange(TailPages(tailTab, meshs, coins));
+        tailTab._collectionPages.AddRange(TailPages(tailTab, meshs, tails, coins));
         foreach (var tab in new[] { skinTab, tailTab }) tab._paginations = Dots(tab);
         collection._collectionTabs.AddRange([skinTab, tailTab]);
         tailTab.gameObject.SetActive(false);
 
         collection.turntable = Turntable(rt, camera, window, meshs, previewer, name);
+        collection.win = Win(panel);
+        foreach (var tab in collection._collectionTabs)
+            foreach (var page in tab._collectionPages)
+                if (page is CollectionPage_CurrencyRandom shop) shop.OnWon += item => collection.win.Show(item, CellOf(shop, item));
         collection.under = ui.Home.gameObject;
         panel.transform.SetAsLastSibling();
         ui.Buttons.Collection_ = panel.gameObject;
@@ -220,20 +224,71 @@ internal static class CollectionBuilder
         return pages;
     }
 
-    private static List<CollectionPage> TailPages(CollectionTab tab, SkinMeshs meshs, CoinManager coins)
+    // The tails in id order, twelve to a page; the cells of the tails that come with the games say at which level.
+    private static List<CollectionPage> TailPages(CollectionTab tab, SkinMeshs meshs, TailManager manager, CoinManager coins)
     {
-        var tails = new List<int>();
-        foreach (var t in meshs.tailParticle) tails.Add(t.Id);
-        tails.Sort();
+        var catalogue = meshs.tailParticle;
+        var tails = new List<TailParticle.Tail>(catalogue.tail);
+        tails.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         var pages = new List<CollectionPage>();
+        var texts = new GameObject?[catalogue.UnLockStages.Length];
         for (int start = 0, n = 1; start < tails.Count; start += CollectionCells.PerPage, n++)
         {
             var page = NewPage(tab, "TailPage" + n, meshs, coins, SkinMeshs.TailSlot);
             page._productId = 20 + n;
-            page._itemIds.AddRange(tails.GetRange(start, Math.Min(CollectionCells.PerPage, tails.Count - start)));
+            for (int i = start; i < tails.Count && i < start + CollectionCells.PerPage; i++)
+            {
+                page._itemIds.Add(tails[i].Id);
+                int position = catalogue.tail.IndexOf(tails[i]);
+                if (position < 1 || position > texts.Length) continue;
+                // The game count the tail comes at: its stage is the count of games before.
+                var cell = page._collectionItems[i - start].GetComponent<RectTransform>()!;
+                var pill = Box("UnlockLevel", cell.transform, Top, new Vector2(0f, -30f), new Vector2(150f, 40f));
+                Panel(pill, Butter, 20f);
+                Label(pill, "Label", "Level " + (catalogue.UnLockStages[position - 1] + 1), 24, Centre, new Vector2(0f, 1f), new Vector2(150f, 40f), FontStyle.Bold, Ink);
+                pill.gameObject.SetActive(false);
+                texts[position - 1] = pill.gameObject;
+            }
             pages.Add(page);
         }
+        manager.Texts = texts;
         return pages;
+    }
+
+    private static Transform? CellOf(CollectionPage page, Pelto.ItemSystem.IItem item)
+    {
+        foreach (var cell in page._collectionItems)
+            if (ReferenceEquals(cell.Item, item)) return cell.transform;
+        return null;
+    }
+
+    // The card of a won item, over everything on the screen; it takes the keys while it is up.
+    private static CollectionWin Win(RectTransform panel)
+    {
+        var root = FullScreen("CollectionWin", panel.transform);
+        Panel(root, Ink.WithAlpha(0.45f), 0f, catchesPointers: true);
+        var win = root.gameObject.AddComponent<CollectionWin>();
+        var focus = root.gameObject.AddComponent<FocusGroup>();
+        focus.ringColor = Ink.WithAlpha(0.9f);
+        var card = Box("Card", root.transform, Centre, new Vector2(0f, 60f), new Vector2(760f, 820f));
+        Panel(card, Cream, 80f, catchesPointers: true);
+        Label(card, "Title", "You got", 64, Top, new Vector2(0f, -90f), new Vector2(700f, 100f), FontStyle.Bold, Ink);
+        var glow = Box("Glow", card.transform, Centre, new Vector2(0f, 60f), new Vector2(360f));
+        Panel(glow, Butter.WithAlpha(0.45f), 180f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var star = Label(card, "Star" + i, "\u2605", 54, Centre, new Vector2(MathF.Cos(a) * 250f, 60f + MathF.Sin(a) * 230f), new Vector2(80f), FontStyle.Bold, i % 2 == 0 ? Coral : ButterShade);
+            win.stars.Add(star.transform);
+        }
+        win.picture = Panel(Box("Picture", card.transform, Centre, new Vector2(0f, 60f), new Vector2(300f)), Color.white, 0f);
+        win.itemName = Label(card, "Name", "", 60, Bottom, new Vector2(0f, 260f), new Vector2(700f, 90f), FontStyle.Bold, Ink);
+        win.okButton = PillButton(card, "OkButton", "OK", Bottom, new Vector2(0f, 110f), new Vector2(420f, 140f), Mint, MintShade);
+        focus.firstSelected = win.okButton;
+        focus.cancelButton = win.okButton;
+        win.card = card.transform;
+        root.gameObject.SetActive(false);
+        return win;
     }
 
     // The stand in the window: under the camera, in front of a soft backdrop that hides the board while the screen is up.

@@ -53,6 +53,13 @@ public sealed class GameScene
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
     public Collections.Collection Collection { get; private set; } = null!;
+    public TailManager TailManager { get; private set; } = null!;
+
+    /// <summary>The tail box popup ("TailBox").</summary>
+    public TailPopup TailPopup { get; private set; } = null!;
+
+    /// <summary>The popup that shows a tail just unlocked.</summary>
+    public NewTailPopup NewTailPopup { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -99,7 +106,10 @@ public sealed class GameScene
         BonusStage = BonusBuilder.Build(rt, kit, StageManager, Ground, effects, CoinManager);
         StageManager.bonusStage = BonusStage;
         SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new SkinModels());
-        Collection = CollectionBuilder.Build(rt, Ui, SkinManager.skinMeshs!, StageManager, CoinManager, Camera);
+        TailManager = TailBuilder.Build(rt, PlayerMove, Ui, SkinManager.skinMeshs.tailParticle, out var tailBox, out var newTail);
+        TailPopup = tailBox;
+        NewTailPopup = newTail;
+        Collection = CollectionBuilder.Build(rt, Ui, SkinManager.skinMeshs!, TailManager, StageManager, CoinManager, Camera);
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
@@ -120,6 +130,8 @@ public sealed class GameScene
         GameManager.bonusStage = BonusStage;
         GameManager.miniGameManager = MiniGameManager;
         GameManager.skinManager = SkinManager;
+        GameManager.tailManager = TailManager;
+        GameManager.tailPopup = TailPopup;
         StageManager.gameManager = GameManager;
         Ui.Settings.gameManager = GameManager;
 
