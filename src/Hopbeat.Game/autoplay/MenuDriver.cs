@@ -63,7 +63,7 @@ internal sealed class MenuDriver
                 if (ReferenceEquals(result.focus?.current, result.CoinRewardButton)) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
                 else input.TapKey(KeyCode.Tab);
             }
-            else if (result.IsNextOn) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
+            else if (result.IsNextOn) input.TapKey(ReferenceEquals(result.focus?.current, result.NextButton) ? input.bindings.KeyFor(InputAction.Confirm) : KeyCode.Tab);
         }
         else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true } or StageModeScreen { IsShown: true }) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         return true;

@@ -307,6 +307,8 @@ public sealed class ResultPopup : PopupControl
     {
         NextButtonUI?.TurnOn(ReducedMotion.Transition(seconds));
         if (NextPresses is not null) NextPresses.interactable = true;
+        // Enter goes on to the next stage; the doubled-coin advert is a Tab away.
+        focus?.Select(NextButton);
     }
 
     // Off at once, even when the popup is put away in this same frame.
