@@ -1,4 +1,5 @@
 using Hopbeat.Engine;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Autoplay;
@@ -7,12 +8,14 @@ namespace Hopbeat.Game.Autoplay;
 /// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
 /// keyboard would, and the keys the player has bound: Back (Escape) on the pause popup (or, to leave a level,
 /// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in, Back on a skin offer (Confirm on the free heart),
+/// Confirm on the new-tail popup once it takes keys, Back on the tail box (no advert is watched),
 /// on the home screen and on the level list (its focused level).
 /// </summary>
 internal sealed class MenuDriver
 {
     private ScreenManger? screens;
     private PopupManager? popups;
+    private NewTailPopup? newTail;
 
     /// <summary>Finds the switchers of the scene; false while it has none.</summary>
     public bool Find()
@@ -20,6 +23,7 @@ internal sealed class MenuDriver
         if (screens && popups) return true;
         screens = Hopbeat.Engine.Object.FindObjectOfType<ScreenManger>(true);
         popups = Hopbeat.Engine.Object.FindObjectOfType<PopupManager>(true);
+        newTail = Hopbeat.Engine.Object.FindObjectOfType<NewTailPopup>(true);
         return screens && popups;
     }
 
@@ -42,6 +46,17 @@ internal sealed class MenuDriver
             return true;
         }
         if (playing) return false;
+        if (newTail is { IsShown: true })
+        {
+            // Until its keys are on, a key would go to the home screen below it.
+            if (newTail.TakesKeys) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
+            return true;
+        }
+        if (Find<TailPopup>() is { IsShown: true })
+        {
+            input.TapKey(input.bindings.KeyFor(InputAction.Back));
+            return true;
+        }
         if (Find<ResultPopup>() is { IsShown: true } result)
         {
             // A skin on offer is passed up (Back), as no advert is watched; the free heart is taken (Confirm).
