@@ -1,5 +1,6 @@
 using Hopbeat.Engine;
 using Hopbeat.Game.Ads;
+using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Autoplay;
@@ -8,6 +9,7 @@ namespace Hopbeat.Game.Autoplay;
 /// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
 /// keyboard would, and the keys the player has bound: Back (Escape) on the pause popup (or, to leave a level,
 /// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in, Back on a skin offer (Confirm on the free heart),
+/// Confirm on the new-tail popup once it takes keys, Back on the tail box (no advert is watched),
 /// on the home screen and on the level list (its focused level). It closes an interstitial with Back once its close
 /// button has come in and waits while one is on its way. It declines rewarded adverts, unless it
 /// <see cref="TakesAds"/>: then it takes the skin offer's advert (Confirm on GET (AD)) and the doubled coins (Tab to
@@ -19,6 +21,7 @@ internal sealed class MenuDriver
     private PopupManager? popups;
     private LocalAdsSystem? ads;
     private AdController? adFlows;
+    private NewTailPopup? newTail;
 
     /// <summary>Takes every rewarded advert on offer and watches it to its end.</summary>
     public bool TakesAds { get; set; }
@@ -31,6 +34,7 @@ internal sealed class MenuDriver
         popups = Hopbeat.Engine.Object.FindObjectOfType<PopupManager>(true);
         ads = Hopbeat.Engine.Object.FindObjectOfType<LocalAdsSystem>(true);
         adFlows = Hopbeat.Engine.Object.FindObjectOfType<AdController>(true);
+        newTail = Hopbeat.Engine.Object.FindObjectOfType<NewTailPopup>(true);
         return screens && popups;
     }
 
@@ -54,6 +58,17 @@ internal sealed class MenuDriver
             return true;
         }
         if (playing) return false;
+        if (newTail is { IsShown: true })
+        {
+            // Until its keys are on, a key would go to the home screen below it.
+            if (newTail.TakesKeys) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
+            return true;
+        }
+        if (Find<TailPopup>() is { IsShown: true })
+        {
+            input.TapKey(input.bindings.KeyFor(InputAction.Back));
+            return true;
+        }
         if (Find<ResultPopup>() is { IsShown: true } result)
         {
             // A skin on offer is passed up (Back) unless adverts are taken; the free heart is taken (Confirm).
