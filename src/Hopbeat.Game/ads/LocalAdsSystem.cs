@@ -26,6 +26,15 @@ public sealed class LocalAdsSystem : Behaviour, IAdsSystem
 
     public AdsManager? _adsManager;
     public GameObject? Banner;
+
+    /// <summary>The canvas the banner lies on: while it shows, the screens and popups lay out above its strip.</summary>
+    public RectTransform? Canvas;
+
+    /// <summary>The banner strip's height, in canvas units.</summary>
+    public float BannerHeight = 130f;
+
+    /// <summary>The advert's own layers, which keep the whole window (the pages, the cover).</summary>
+    public List<GameObject> FullWindow = new();
     public AdPage? InterstitialPage;
     public AdPage? RewardedPage;
 
@@ -53,10 +62,15 @@ public sealed class LocalAdsSystem : Behaviour, IAdsSystem
     {
         bool shown = Filled();
         Banner?.SetActive(shown);
+        Lift(shown ? BannerHeight : 0f);
         if (GameTrace.IsOn) GameTrace.Emit("ad", ("kind", "banner"), ("placement", ADUNIT_BANNER), ("result", (shown ? AdsResult.Complete : AdsResult.NotLoaded).ToString()));
     }
 
-    public void HideBanner() => Banner?.SetActive(false);
+    public void HideBanner()
+    {
+        Banner?.SetActive(false);
+        Lift(0f);
+    }
 
     public bool IsRewardedAdsReady(string adId) => !PageUp && Filled();
 
@@ -75,6 +89,20 @@ public sealed class LocalAdsSystem : Behaviour, IAdsSystem
     {
         InterstitialPage?.Open(static _ => { });
         return Task.CompletedTask;
+    }
+
+    // The banner takes the bottom strip of the window, so it never hides a button: the rest lies above it.
+    private void Lift(float height)
+    {
+        if (Canvas is null) return;
+        var layers = Canvas.transform;
+        for (int i = 0; i < layers.childCount; i++)
+        {
+            var layer = layers.GetChild(i);
+            if (layer.gameObject == Banner || FullWindow.Contains(layer.gameObject) || layer.gameObject.GetComponent<RectTransform>() is not { } rect) continue;
+            if (rect.anchorMin != System.Numerics.Vector2.Zero || rect.anchorMax != System.Numerics.Vector2.One) continue;
+            rect.offsetMin = new System.Numerics.Vector2(rect.offsetMin.X, height);
+        }
     }
 
     private bool PageUp => InterstitialPage is { IsOpen: true } || RewardedPage is { IsOpen: true };

@@ -29,10 +29,13 @@ internal static class AdsBuilder
         provider = host.AddComponent<LocalAdsSystem>();
         provider.Configure(settings);
         provider._adsManager = manager;
-        provider.Banner = Banner(canvas);
+        provider.Canvas = canvas;
+        provider.Banner = Banner(canvas, provider.BannerHeight);
         var cover = Cover(canvas);
         provider.InterstitialPage = Page(canvas, "InterstitialPage", "interstitial", InterstitialSeconds, closableEarly: false, Coral, "Hop to the beat!", "Every tile a step, every step a beat.");
         provider.RewardedPage = Page(canvas, "RewardedPage", "rewarded", RewardedSeconds, closableEarly: true, Color.FromHex("#9B86DB"), "Your reward is on its way", "Watch to the end to earn it.");
+
+        provider.FullWindow.AddRange([cover, provider.InterstitialPage.gameObject, provider.RewardedPage.gameObject]);
 
         var controller = host.AddComponent<AdController>();
         controller.adsManager = manager;
@@ -44,18 +47,18 @@ internal static class AdsBuilder
     }
 
     // The house banner: a cream strip with a hex, the game's name and a line, and the "AD" tag.
-    private static GameObject Banner(RectTransform canvas)
+    private static GameObject Banner(RectTransform canvas, float height)
     {
-        var strip = Box("Banner", canvas.transform, Bottom, new Vector2(0f, 75f), new Vector2(1080f, 150f));
+        var strip = Box("Banner", canvas.transform, Bottom, new Vector2(0f, height / 2f), new Vector2(1080f, height));
         strip.anchorMin = new Vector2(0f, 0f);
         strip.anchorMax = new Vector2(1f, 0f);
-        strip.sizeDelta = new Vector2(0f, 150f);
+        strip.sizeDelta = new Vector2(0f, height);
         Panel(strip, Ink, 0f, catchesPointers: true);
-        Panel(Box("Hex", strip.transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(110f)), Color.white, 0f).sprite = Hex();
-        Panel(Box("HexInner", strip.transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(70f)), Butter, 35f);
-        var name = Label(strip, "Name", "HOPBEAT", 60, new Vector2(0f, 0.5f), new Vector2(420f, 22f), new Vector2(440f, 80f), FontStyle.Bold, Color.white);
+        Panel(Box("Hex", strip.transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(100f)), Color.white, 0f).sprite = Hex();
+        Panel(Box("HexInner", strip.transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(60f)), Butter, 30f);
+        var name = Label(strip, "Name", "HOPBEAT", 54, new Vector2(0f, 0.5f), new Vector2(420f, 20f), new Vector2(440f, 70f), FontStyle.Bold, Color.white);
         name.alignment = TextAnchor.MiddleLeft;
-        var line = Label(strip, "Line", "Hop to the beat - play the next level!", 36, new Vector2(0f, 0.5f), new Vector2(420f, -36f), new Vector2(440f, 56f), FontStyle.Normal, Color.white.WithAlpha(0.8f));
+        var line = Label(strip, "Line", "Hop to the beat - play the next level!", 34, new Vector2(0f, 0.5f), new Vector2(420f, -32f), new Vector2(440f, 50f), FontStyle.Normal, Color.white.WithAlpha(0.8f));
         line.alignment = TextAnchor.MiddleLeft;
         var tag = Box("Tag", strip.transform, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(90f, 56f));
         Panel(tag, Butter, 14f);
