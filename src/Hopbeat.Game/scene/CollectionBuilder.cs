@@ -88,6 +88,14 @@ internal static class CollectionBuilder
 
     private static string KeysLine(KeyBindings b) => "Arrows move \u00B7 " + KeyHint.Confirm(b) + " wear or buy \u00B7 Q / E pages \u00B7 Tab tabs \u00B7 " + KeyHint.Short(b.KeyFor(InputAction.Back)) + " closes";
 
+    /// <summary>The pages' reward buttons pay through these adverts (the screen sets its products up when first opened).</summary>
+    public static void UseAdverts(Collection collection, Ads.AdsManager adverts)
+    {
+        foreach (var tab in collection._collectionTabs)
+            foreach (var page in tab._collectionPages)
+                if (page is CollectionPage_CurrencyRandom shop) shop._adsManager = adverts;
+    }
+
     // A cream band across the whole width at the top or the bottom of the screen.
     private static RectTransform Band(RectTransform panel, string name, bool top, float height)
     {

@@ -163,6 +163,7 @@ public sealed class GameScene
         AdController.stageManager = StageManager;
         AdController.popupManager = Ui.PopupManager;
         GameManager.adController = AdController;
+        CollectionBuilder.UseAdverts(Collection, manager);
     }
 
     // Fever, the tutorial overlay and the clear effects: the gauge and the hints sit on the play screen,

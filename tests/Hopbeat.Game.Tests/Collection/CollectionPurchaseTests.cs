@@ -149,13 +149,22 @@ public class CollectionPurchaseTests
         Assert.Equal(0, h.Scene.CoinManager.Balance);
     }
 
-    [Fact]
-    public void The_reward_button_is_there_but_greyed_without_adverts()
+    [Theory]
+    [InlineData(AdsBuilder.RewardedSeconds + 0.5f, 200)] // watched to its end
+    [InlineData(0.5f, 0)]   // closed early
+    public void The_reward_button_pays_its_coins_for_an_advert_watched_to_its_end(float watch, int paid)
     {
         using var h = new GameHarness();
         OpenAt(h, 1);
-        var reward = Page(h, 1)._rewardButton!;
-        Assert.True(reward.gameObject.activeInHierarchy);
-        Assert.Equal("+" + CollectionBuilder.RewardAmount + " AD", reward.GetComponentInChildren<Text>()!.text);
+        h.Tap(Page(h, 1)._rewardButton!);
+        h.StepSeconds(watch);
+        h.Key(KeyCode.Escape); // the advert's close button
+        h.StepSeconds(0.5f);
+
+        Assert.Equal(paid, h.Scene.CoinManager.Balance);
+        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Scene.CoinManager.CoinText[^1].text);
+        Assert.Equal(paid > 0 ? "Success" : "PaymentFailed", (string)Field(Assert.Single(h.Events("purchase")), "result")!);
+        Assert.True(h.Scene.Collection.IsShown);
+        Assert.False(h.Scene.Collection.win.IsShown);
     }
 }
