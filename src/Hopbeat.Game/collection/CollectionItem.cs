@@ -12,7 +12,7 @@ namespace Hopbeat.Game.Collections;
 public sealed class CollectionItem : Behaviour
 {
     private IDisposable? tagSubscription;
-    private bool started;
+    private bool listening;
 
     public event Action? OnSelected;
 
@@ -48,17 +48,19 @@ public sealed class CollectionItem : Behaviour
         _worn?.gameObject.SetActive(false);
     }
 
-    protected override void Start()
-    {
-        _toggle.onValueChanged.AddListener(HandleToggle);
-        started = true;
-        HandleToggle(_toggle.isOn);
-    }
+    // Only a change of the toggle selects: a cell that wakes up on (a tab shown for the first time) only looks
+    // selected, or it would wear an item chosen long ago over the one worn now.
+    protected override void Start() => ShowLook(_toggle.isOn);
 
     protected override void OnDestroy() => tagSubscription?.Dispose();
 
     public void Initialize(IItem item, bool previewable, ReadOnlyReactiveProperty<string> tagName)
     {
+        if (!listening)
+        {
+            _toggle.onValueChanged.AddListener(HandleToggle);
+            listening = true;
+        }
         _toggle.interactable = true;
         _thumbnail?.gameObject.SetActive(true);
         _outline?.gameObject.SetActive(true);
@@ -89,7 +91,6 @@ public sealed class CollectionItem : Behaviour
 
     private void HandleToggle(bool v)
     {
-        if (!started) return;
         if (v) OnSelected?.Invoke();
         ShowLook(v);
     }

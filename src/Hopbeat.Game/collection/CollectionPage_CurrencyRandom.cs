@@ -65,6 +65,9 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
     /// <summary>Whether the player has the coins for the next purchase.</summary>
     public bool Affordable => _currencyManager is not null && _currency is not null && _currencyManager.HaveGreaterOrEqual(_currency, price);
 
+    /// <summary>Whether a purchase here would go through now: something to buy, not locked, left to win and paid for.</summary>
+    public bool CanBuy => _product is not null && _productId != 1 && (unlockCheck is null || unlockCheck.Check()) && HasUnowned() && Affordable;
+
     public override void Initialize(CollectionItemSelectionHandler collectionItemSelectionHandler, CollectionPurchaseController purchaseController)
     {
         _purchaseController = purchaseController;

@@ -32,6 +32,7 @@ public sealed class CollectionTab : Behaviour
     private Equipment? _equipment;
     private IItem? worn;
     private Selectable? focusNext;
+    private bool showWorn;
 
     /// <summary>The page shown (or being settled on).</summary>
     public int CurrentPage => _scrollSnap.CurrentPage;
@@ -62,10 +63,8 @@ public sealed class CollectionTab : Behaviour
         if (isActiveAndEnabled) ShowWorn();
     }
 
-    protected override void OnEnable()
-    {
-        if (CollectionItemSelectionHandler is not null) ShowWorn();
-    }
+    // Once its cells are back in the toggle group, later this frame, so the group lets go of an old selection.
+    protected override void OnEnable() => showWorn = CollectionItemSelectionHandler is not null;
 
     protected override void OnDisable() => _paginations?.Refresh();
 
@@ -99,6 +98,11 @@ public sealed class CollectionTab : Behaviour
     // A focus moved by the arrows onto a cell of the next page takes the pages with it.
     protected override void LateUpdate()
     {
+        if (showWorn)
+        {
+            showWorn = false;
+            ShowWorn();
+        }
         if (focusNext is not null)
         {
             _focus?.Select(focusNext);

@@ -230,4 +230,32 @@ public class CollectionScreenTests
         h.StepSeconds(0.5f);
         Assert.Equal(2, Tab(h, 0).CurrentPage);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_item_worn_elsewhere_since_the_last_visit_stays_worn_and_selected(int tab)
+    {
+        using var h = new GameHarness();
+        Open(h);
+        h.Key(KeyCode.Escape);
+        h.StepSeconds(0.5f);
+        // Meanwhile a tail comes with the games, or a skin from the gauge.
+        var meshs = Meshs(h);
+        string slot = tab == 0 ? SkinMeshs.SkinSlot : SkinMeshs.TailSlot;
+        Pelto.ItemSystem.IItem other = tab == 0 ? meshs.skin[1] : meshs.tailParticle.tail[1];
+        meshs.inventory.Obtain(other);
+        meshs.equipment.EquipItem(slot, other);
+
+        h.Tap(h.Scene.Ui.Buttons.GoCollectionBtn!);
+        h.StepSeconds(0.5f);
+        if (tab == 1) h.Key(KeyCode.Tab);
+        h.StepSeconds(0.2f);
+
+        Assert.Same(other, meshs.equipment.GetItem(slot));
+        Assert.Same(other, Cell(h, tab, 0, 1).Item);
+        Assert.True(Cell(h, tab, 0, 1).Toggle.isOn);
+        Assert.False(Cell(h, tab, 0, 0).Toggle.isOn);
+        Assert.Same(Cell(h, tab, 0, 1).Toggle, h.Focused);
+    }
 }
