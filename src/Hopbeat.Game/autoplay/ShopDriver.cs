@@ -8,8 +8,8 @@ namespace Hopbeat.Game.Autoplay;
 /// <summary>
 /// The autoplayer's shopping, on the home screen between levels: with the coins for the cheapest price it steps
 /// the home screen's focus (Tab) to the collection button and presses Confirm, then buys from every page it can
-/// afford, in order (skin pages, then the tail pages): Tab to the tab, E to turn the page, Down (or Left from the
-/// reward button) to the buy button, Confirm, and Confirm again on the card of the won item. When nothing is left
+/// afford, in order (skin pages, then the tail pages): Tab to the tab, E to turn the page, Down (Up from the page arrows, Left
+/// from the reward button) to the buy button, Confirm, and Confirm again on the card of the won item. When nothing is left
 /// to buy it closes the screen with Back, Tabs back to START and goes on playing; it looks again the next time it is home.
 /// </summary>
 internal sealed class ShopDriver
@@ -17,6 +17,10 @@ internal sealed class ShopDriver
     private Collection? collection;
     private UIButtonController? buttons;
     private bool done;
+    private int presses;
+
+    /// <summary>Keys pressed towards one purchase before the bot gives the visit up, so it never stays for good.</summary>
+    private const int MostPresses = 240;
 
     /// <summary>A level is being played: the next visit home is worth a look again.</summary>
     public void Played() => done = false;
@@ -55,12 +59,14 @@ internal sealed class ShopDriver
     {
         if (c.win.IsShown)
         {
+            presses = 0;
             input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
             return true;
         }
         var page = Target(c, out var tab, out int index);
-        if (page is null || tab is null)
+        if (page is null || tab is null || ++presses > MostPresses)
         {
+            presses = 0;
             done = true;
             input.TapKey(input.bindings.KeyFor(InputAction.Back));
             return true;
@@ -81,7 +87,8 @@ internal sealed class ShopDriver
         var focused = c.focus?.current;
         if (ReferenceEquals(focused, page._progressPurchaseButton)) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         else if (ReferenceEquals(focused, page._rewardButton)) input.TapKey(input.bindings.KeyFor(InputAction.Left));
-        else input.TapKey(KeyCode.DownArrow);
+        // The page arrows lie below the buy button, everything else above it.
+        else input.TapKey(ReferenceEquals(focused, tab._previousButton) || ReferenceEquals(focused, tab._nextButton) ? KeyCode.UpArrow : KeyCode.DownArrow);
         return true;
     }
 

@@ -78,11 +78,12 @@ public sealed class CollectionTurntable : Behaviour
         var screen = window.GetScreenRect();
         float w = viewCamera.pixelWidth, h = viewCamera.pixelHeight;
         float nx = screen.center.X / w * 2f - 1f;
-        float ny = 1f - screen.center.Y / h * 2f;
+        // A little above the middle, leaving the bottom of the window to the name.
+        float ny = 1f - (screen.center.Y - 0.08f * screen.height) / h * 2f;
         float tan = MathF.Tan(viewCamera.fieldOfView * 0.5f * MathF.PI / 180f);
         transform.localPosition = new Vector3(nx * tan * viewCamera.aspect * Distance, ny * tan * Distance, Distance);
         float windowHeight = 2f * tan * Distance * (screen.height / h);
-        float scale = windowHeight * 1.2f;
+        float scale = windowHeight * 1.05f;
         transform.localScale = new Vector3(scale);
     }
 }

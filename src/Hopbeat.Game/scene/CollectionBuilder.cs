@@ -27,6 +27,9 @@ internal static class CollectionBuilder
 
     public static readonly int[] Prices = [1000, 1500, 2000];
 
+    private const float HeaderHeight = 200f;
+    private const float BodyHeight = 1160f;
+
     /// <summary>Each shop page of skins: its first and last catalogue position, its product, its stage gate (0: none).</summary>
     private static readonly (int First, int Last, int Product, int Gate)[] SkinPages = [(10, 17, 11, 0), (18, 26, 12, 20), (27, 35, 13, 40)];
 
@@ -44,7 +47,7 @@ internal static class CollectionBuilder
         // Taps anywhere on the screen stay on it.
         Panel(FullScreen("Catcher", panel.transform), Color.clear, 0f, catchesPointers: true);
 
-        var header = Band(panel, "Header", top: true, 200f);
+        var header = Band(panel, "Header", top: true, HeaderHeight);
         Label(header, "Title", "Collection", 84, Centre, new Vector2(0f, -4f), new Vector2(700f, 120f), FontStyle.Bold, Ink);
         var wallet = WalletLabel.Build(header, new Vector2(0f, 0.5f), new Vector2(170f, -4f));
         var labels = new List<Text>(coins.CoinText) { wallet.Balance };
@@ -53,11 +56,14 @@ internal static class CollectionBuilder
         focus.cancelButton = collection.closeButton;
         SlideIn(header, PeltoCorp.UI.SlideElement.From.Up, new Vector2(0f, 1f));
 
-        var window = Box("PreviewWindow", panel.transform, Top, new Vector2(0f, -480f), new Vector2(1000f, 540f));
+        // Whatever room the header and the body leave (less when an advert banner takes the bottom strip).
+        var window = FullScreen("PreviewWindow", panel.transform);
+        window.offsetMin = new Vector2(40f, BodyHeight);
+        window.offsetMax = new Vector2(-40f, -HeaderHeight);
         var name = Label(window, "PreviewName", "", 48, Bottom, new Vector2(0f, 6f), new Vector2(800f, 70f), FontStyle.Bold, Ink);
         FadeIn(window);
 
-        var body = Band(panel, "Body", top: false, 1160f);
+        var body = Band(panel, "Body", top: false, BodyHeight);
         SlideIn(body, PeltoCorp.UI.SlideElement.From.Down, new Vector2(0f, 1f), Ease.OutCubic);
         var tabs = panel.gameObject.AddComponent<TabToggle>();
         var skinTab = Tab(body, "SkinTab", "SKINS", -200f, meshs, focus, tabs, out var skinToggle);
@@ -157,7 +163,8 @@ internal static class CollectionBuilder
         dots.onColor = Coral;
         dots.offColor = Ink.WithAlpha(0.25f);
         dots.pager = tab._scrollSnap;
-        float reach = (count - 1) * 28f + 110f;
+        // At the ends of the row, so Down from a cell and Left from the reward button find the buy button first.
+        const float reach = 480f;
         tab._previousButton = RoundButton(row, "PreviousPage", Centre, new Vector2(-reach, 0f), 88f, UiIcons.Glyph("\u2190", Ink));
         tab._nextButton = RoundButton(row, "NextPage", Centre, new Vector2(reach, 0f), 88f, UiIcons.Glyph("\u2192", Ink));
         tab._focus!.AddShortcut(KeyCode.Q, tab._previousButton);
@@ -184,12 +191,12 @@ internal static class CollectionBuilder
 
         var buttons = Box("PurchaseButtons", rect.transform, Bottom, new Vector2(0f, 80f), new Vector2(1000f, 140f));
         page._purchaseButtons = buttons.gameObject;
-        page._progressPurchaseButton = PillButton(buttons, "BuyButton", "", Centre, new Vector2(-190f, 0f), new Vector2(500f, 130f), Butter, ButterShade);
+        page._progressPurchaseButton = PillButton(buttons, "BuyButton", "", Centre, new Vector2(-230f, 0f), new Vector2(500f, 130f), Butter, ButterShade);
         var coin = Box("Coin", page._progressPurchaseButton.rectTransform.transform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(76f));
         Panel(coin, Color.white, 0f).sprite = RewardArt.Coin();
         page._priceText = Label(page._progressPurchaseButton.rectTransform, "Price", "", 52, Centre, new Vector2(40f, 2f), new Vector2(360f, 130f), FontStyle.Bold, Ink);
         Label(page._progressPurchaseButton.rectTransform, "Caption", "RANDOM", 24, Bottom, new Vector2(40f, 14f), new Vector2(300f, 30f), FontStyle.Bold, Ink.WithAlpha(0.6f));
-        page._rewardButton = PillButton(buttons, "RewardButton", "+" + RewardAmount + " AD", Centre, new Vector2(280f, 0f), new Vector2(380f, 130f), Mint, MintShade);
+        page._rewardButton = PillButton(buttons, "RewardButton", "+" + RewardAmount + " AD", Centre, new Vector2(300f, 0f), new Vector2(360f, 130f), Mint, MintShade);
         buttons.gameObject.SetActive(false);
 
         var lockPill = Box("UnLockTextParent", rect.transform, Bottom, new Vector2(0f, 80f), new Vector2(640f, 120f));

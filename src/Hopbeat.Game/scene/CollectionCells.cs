@@ -17,8 +17,8 @@ internal static class CollectionCells
     public const int Columns = 4;
     public const int Rows = 3;
     public const int PerPage = Columns * Rows;
-    public static readonly Vector2 CellSize = new(232f, 204f);
-    private const float Gap = 20f;
+    public static readonly Vector2 CellSize = new(232f, 190f);
+    private const float Gap = 16f;
 
     /// <summary>The grid of a page, under its top edge.</summary>
     public static List<CollectionItem> Grid(RectTransform page, Inventory inventory)
@@ -41,7 +41,7 @@ internal static class CollectionCells
         Panel(rect, Color.white.WithAlpha(0f), 36f, catchesPointers: true);
         var outline = Panel(Box("Outline", rect.transform, Centre, Vector2.Zero, CellSize), Color.clear, 36f);
         var background = Panel(Box("Background", rect.transform, Centre, Vector2.Zero, CellSize - new Vector2(14f)), CreamShade.WithAlpha(0.6f), 30f);
-        var thumbnail = Panel(Box("Thumbnail", rect.transform, Centre, new Vector2(0f, 22f), new Vector2(138f)), Color.white, 0f);
+        var thumbnail = Panel(Box("Thumbnail", rect.transform, Centre, new Vector2(0f, 20f), new Vector2(128f)), Color.white, 0f);
         var tag = Panel(Box("TagField", rect.transform, Bottom, new Vector2(0f, 26f), new Vector2(196f, 42f)), Cream, 21f);
         var tagText = Label(tag.rectTransform, "TagText", "", 26, Centre, new Vector2(0f, 1f), new Vector2(192f, 42f), FontStyle.Bold, Ink);
         var veil = Panel(Box("NonHolding", rect.transform, Centre, Vector2.Zero, CellSize - new Vector2(14f)), Ink.WithAlpha(0.3f), 30f);
