@@ -140,6 +140,9 @@ public static class SaveJournal
     private static bool TryWrite(string key, Dictionary<string, object> data)
     {
         if (SaveManager.SaveFileIO.GetFilePath(key) is not { } file) return false;
+        // A damaged file in the way is set aside first, as a load would; one that cannot be moved is not written over.
+        SaveManager.SaveFileIO.Read(file, out bool stuck);
+        if (stuck) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);

@@ -103,6 +103,30 @@ public sealed class SaveJournalTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_in_the_way_of_a_replay_is_set_aside_before_the_journal_replaces_it()
+    {
+        using (var game = new SaveGame(_folder.Path))
+        {
+            SaveState.Current.JournalStep = at => throw new OperationCanceledException(at);
+            Assert.Throws<OperationCanceledException>(() =>
+            {
+                using var hold = SaveJournal.Hold();
+                SaveManager.Save(Box("coins", 9));
+            });
+            SaveState.Current.JournalStep = null;
+            File.WriteAllText(game.FileOf("coins"), "not a save file");
+        }
+        using (var game = new SaveGame(_folder.Path))
+        {
+            var coins = Box("coins", 0);
+            SaveManager.Load(coins);
+            Assert.Equal(9, Loaded(coins));
+            Assert.Single(Directory.GetFiles(game.SaveFolder, SaveFileFormat.FileName("coins") + ".bad-*"));
+            Assert.Equal(9, game.ReadFile("coins")!["value"]);
+        }
+    }
+
+    [Fact]
     public void On_a_folder_it_cannot_write_the_journal_is_read_but_left_for_a_run_that_can()
     {
         using (var game = new SaveGame(_folder.Path))
