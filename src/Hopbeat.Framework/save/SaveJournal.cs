@@ -38,7 +38,32 @@ public static class SaveJournal
     {
         if (GameRuntime.CurrentOrNull is null) return;
         var state = SaveState.Current;
-        if (state.HoldDepth > 0) state.HeldSettings[key] = value;
+        if (state.HoldDepth == 0) return;
+        state.HeldSettings[key] = value;
+        CommitAtEndOfFrame(state);
+    }
+
+    /// <summary>Holds one save; called by the save manager while a hold is open.</summary>
+    internal static void Keep(SaveState state, string key, Dictionary<string, object> saveData)
+    {
+        state.Held[key] = saveData;
+        CommitAtEndOfFrame(state);
+    }
+
+    // A hold kept open across frames (a purchase waiting for an advert) keeps nothing back past the frame it was
+    // saved in: what one frame's code changed together still lands together, and nothing waits on an advert that
+    // may never end. A change of several stores is made within one frame, so no commit falls inside one.
+    private static void CommitAtEndOfFrame(SaveState state)
+    {
+        if (state.CommitPosted) return;
+        state.CommitPosted = true;
+        state.Runtime.MainThread.Post(static s =>
+        {
+            var posted = (SaveState)s!;
+            posted.CommitPosted = false;
+            using var scope = posted.Runtime.Enter();
+            Commit(posted);
+        }, state);
     }
 
     /// <summary>Finishes the writes of a group cut short by a kill, once per run, before the stores are read.</summary>

@@ -43,6 +43,25 @@ public sealed class SaveJournalTests : IDisposable
         Assert.Contains("\"payment_a\": 1", File.ReadAllText(Path.Combine(_folder.Path, PlayerPrefsStore.FileName)));
     }
 
+    [Fact]
+    public void A_hold_kept_open_across_frames_keeps_nothing_back_past_the_frame_it_was_saved_in()
+    {
+        using var game = new SaveGame(_folder.Path);
+        var hold = SaveJournal.Hold(); // a purchase waiting for an advert that may never end
+        SaveManager.Save(Box("coins", 40));
+        SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+        Assert.Null(game.ReadFile("coins"));
+        game.Runtime.Step(1f / 60);
+        SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+        Assert.Equal(40, game.ReadFile("coins")!["value"]);
+        Assert.False(File.Exists(JournalPath));
+        SaveManager.Save(Box("coins", 41));
+        game.Runtime.Step(1f / 60);
+        SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+        Assert.Equal(41, game.ReadFile("coins")!["value"]);
+        hold.Dispose();
+    }
+
     [Theory]
     [InlineData("journal")]
     [InlineData("settings")]
