@@ -23,6 +23,9 @@ public sealed class NewTailPopup : Behaviour
     /// <summary>On screen, or on its way in.</summary>
     public bool IsShown => group is { IsOn: true } && gameObject.activeInHierarchy;
 
+    /// <summary>Its keys are on: Enter, Space and Escape close it.</summary>
+    public bool TakesKeys => IsShown && focus is { enabled: true };
+
     protected override void Awake()
     {
         OkButton?.onClick.AddListener(Close);
