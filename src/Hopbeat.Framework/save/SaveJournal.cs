@@ -5,7 +5,8 @@ namespace Pelto.Save;
 /// <summary>
 /// Makes a group of changes that spans several stores (save files and stored settings) all or nothing
 /// across a crash or a kill. While a <see cref="Hold"/> is open, saves wait instead of going to the writer.
-/// When it ends, everything held is first written, whole and at once, to one journal file in the save
+/// When it ends (or at the end of the frame, for a hold kept open across frames), everything held is first
+/// written, whole and at once, to one journal file in the save
 /// folder; then the stored settings are written, then the save files are queued, and after them the
 /// journal's removal. The writer keeps its order, so the journal stays exactly until every file of the
 /// group is on disk and no later write of those files can come before it. A run that finds a journal
