@@ -5,7 +5,8 @@ namespace Pelto.Save;
 /// <summary>
 /// Makes a group of changes that spans several stores (save files and stored settings) all or nothing
 /// across a crash or a kill. While a <see cref="Hold"/> is open, saves wait instead of going to the writer.
-/// When it ends, everything held is first written, whole and at once, to one journal file in the save
+/// When it ends (or at the end of the frame, for a hold kept open across frames), everything held is first
+/// written, whole and at once, to one journal file in the save
 /// folder; then the stored settings are written, then the save files are queued, and after them the
 /// journal's removal. The writer keeps its order, so the journal stays exactly until every file of the
 /// group is on disk and no later write of those files can come before it. A run that finds a journal
@@ -38,7 +39,32 @@ public static class SaveJournal
     {
         if (GameRuntime.CurrentOrNull is null) return;
         var state = SaveState.Current;
-        if (state.HoldDepth > 0) state.HeldSettings[key] = value;
+        if (state.HoldDepth == 0) return;
+        state.HeldSettings[key] = value;
+        CommitAtEndOfFrame(state);
+    }
+
+    /// <summary>Holds one save; called by the save manager while a hold is open.</summary>
+    internal static void Keep(SaveState state, string key, Dictionary<string, object> saveData)
+    {
+        state.Held[key] = saveData;
+        CommitAtEndOfFrame(state);
+    }
+
+    // A hold kept open across frames (a purchase waiting for an advert) keeps nothing back past the frame it was
+    // saved in: what one frame's code changed together still lands together, and nothing waits on an advert that
+    // may never end. A change of several stores is made within one frame, so no commit falls inside one.
+    private static void CommitAtEndOfFrame(SaveState state)
+    {
+        if (state.CommitPosted) return;
+        state.CommitPosted = true;
+        state.Runtime.MainThread.Post(static s =>
+        {
+            var posted = (SaveState)s!;
+            posted.CommitPosted = false;
+            using var scope = posted.Runtime.Enter();
+            Commit(posted);
+        }, state);
     }
 
     /// <summary>Finishes the writes of a group cut short by a kill, once per run, before the stores are read.</summary>
@@ -140,6 +166,9 @@ public static class SaveJournal
     private static bool TryWrite(string key, Dictionary<string, object> data)
     {
         if (SaveManager.SaveFileIO.GetFilePath(key) is not { } file) return false;
+        // A damaged file in the way is set aside first, as a load would; one that cannot be moved is not written over.
+        SaveManager.SaveFileIO.Read(file, out bool stuck);
+        if (stuck) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);

@@ -114,7 +114,7 @@ public static class SaveManager
         public static void Save(Dictionary<string, object> saveData, string key)
         {
             var state = State;
-            if (state.HoldDepth > 0) state.Held[key] = saveData;
+            if (state.HoldDepth > 0) SaveJournal.Keep(state, key, saveData);
             else Write(saveData, key);
         }
 

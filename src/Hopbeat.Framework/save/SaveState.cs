@@ -62,6 +62,12 @@ internal sealed class SaveState
     /// <summary>Stored ints changed while holding, which go to disk with the held saves.</summary>
     public Dictionary<string, int> HeldSettings { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>A commit of the held saves is queued for the end of this frame.</summary>
+    public bool CommitPosted { get; set; }
+
+    /// <summary>The game this state belongs to.</summary>
+    public GameRuntime Runtime => _runtime;
+
     /// <summary>True once this run has looked for the journal of a purchase cut short.</summary>
     public bool JournalChecked { get; set; }
 

@@ -43,6 +43,25 @@ public sealed class SaveJournalTests : IDisposable
         Assert.Contains("\"payment_a\": 1", File.ReadAllText(Path.Combine(_folder.Path, PlayerPrefsStore.FileName)));
     }
 
+    [Fact]
+    public void A_hold_kept_open_across_frames_keeps_nothing_back_past_the_frame_it_was_saved_in()
+    {
+        using var game = new SaveGame(_folder.Path);
+        var hold = SaveJournal.Hold(); // a purchase waiting for an advert that may never end
+        SaveManager.Save(Box("coins", 40));
+        SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+        Assert.Null(game.ReadFile("coins"));
+        game.Runtime.Step(1f / 60);
+        SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+        Assert.Equal(40, game.ReadFile("coins")!["value"]);
+        Assert.False(File.Exists(JournalPath));
+        SaveManager.Save(Box("coins", 41));
+        game.Runtime.Step(1f / 60);
+        SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+        Assert.Equal(41, game.ReadFile("coins")!["value"]);
+        hold.Dispose();
+    }
+
     [Theory]
     [InlineData("journal")]
     [InlineData("settings")]
@@ -100,6 +119,30 @@ public sealed class SaveJournalTests : IDisposable
         Assert.Contains(game.Warnings, w => w.StartsWith("Storage :: ", StringComparison.Ordinal) && w.Contains(SaveJournal.FileName, StringComparison.Ordinal));
         Assert.Contains("Save :: the journal of an unfinished purchase could not be read; the stores stay as they are", game.Warnings);
         Assert.Single(Directory.GetFiles(game.SaveFolder, SaveJournal.FileName + ".bad-*"));
+    }
+
+    [Fact]
+    public void A_damaged_file_in_the_way_of_a_replay_is_set_aside_before_the_journal_replaces_it()
+    {
+        using (var game = new SaveGame(_folder.Path))
+        {
+            SaveState.Current.JournalStep = at => throw new OperationCanceledException(at);
+            Assert.Throws<OperationCanceledException>(() =>
+            {
+                using var hold = SaveJournal.Hold();
+                SaveManager.Save(Box("coins", 9));
+            });
+            SaveState.Current.JournalStep = null;
+            File.WriteAllText(game.FileOf("coins"), "not a save file");
+        }
+        using (var game = new SaveGame(_folder.Path))
+        {
+            var coins = Box("coins", 0);
+            SaveManager.Load(coins);
+            Assert.Equal(9, Loaded(coins));
+            Assert.Single(Directory.GetFiles(game.SaveFolder, SaveFileFormat.FileName("coins") + ".bad-*"));
+            Assert.Equal(9, game.ReadFile("coins")!["value"]);
+        }
     }
 
     [Fact]
