@@ -125,9 +125,9 @@ public class TailTests
     {
         using var game = AtGame(3);
         ClearAndMoveOn(game);
-        game.StepSeconds(0.6f);
         var popup = game.Scene.NewTailPopup;
-        Assert.True(popup.TakesKeys);
+        Assert.True(popup.TakesKeys); // from the frame it comes up in: no key reaches the home screen below
+        game.StepSeconds(0.6f);
         Assert.Equal("OkButton", game.Focused?.name);
 
         game.Key(key);
