@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ads;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
@@ -67,8 +68,10 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public TailManager? tailManager;
     public TailPopup? tailPopup;
 
-    // Still to come, each wired here when it lands: analytics and adverts. Their buttons' events (rewards)
-    // are bound here with them.
+    /// <summary>The advert flows: the interstitials after a failure and after Next, and the rewarded buttons.</summary>
+    public AdController? adController;
+
+    // Still to come, wired here when it lands: analytics.
 
     private Coroutine? retry;
     private Coroutine? miniGame;
@@ -92,16 +95,16 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (miniGameManager is not null) touchGameController.Launch += miniGameManager.TargetMoveAllKill;
         if (playerManager is not null)
         {
-            // Adverts: the interstitial request follows the fail handler once adverts exist.
             playerManager.StageFailed += StageFail;
+            if (adController is not null) playerManager.StageFailed += adController.Interstitial;
             playerManager.StageCleared += StageClear;
         }
         if (uIButtonController is not null)
         {
             uIButtonController.GameStart += GameStart;
             if (coinManager is not null) uIButtonController.NextGameStart += coinManager.InitCoinText;
-            // Adverts: the advert controller's interstitial starts the next stage here once adverts exist.
-            uIButtonController.NextGameStart += NextStageAfterNext;
+            // The advert controller's interstitial flow starts the next stage, then shows the advert when paced.
+            if (adController is not null) uIButtonController.NextGameStart += adController.Interstitial;
             if (screenManger is not null) uIButtonController.Back += screenManger.Show;
             if (popupManager is not null)
             {
@@ -111,15 +114,20 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
                 uIButtonController.Pause += popupManager.ShowPopup;
             }
             if (skinManager is not null) uIButtonController.LoseSkin += skinManager.LoseSkin;
-            // Adverts: the skin reward button shows the rewarded skin advert, whose reward grants the skin
-            // (SkinReward to the advert controller, its skin reward to skinManager.RewardSkin) once adverts exist.
+            if (adController is not null)
+            {
+                uIButtonController.CoinRewardx2 += adController.ShowRewardCoinx2;
+                if (coinManager is not null) adController.GetCoinRewardx2 += coinManager.AdRewardx2;
+                uIButtonController.SkinReward += adController.ShowRewardSkin;
+                if (skinManager is not null) adController.GetSkinReward += skinManager.RewardSkin;
+                uIButtonController.TailReward += adController.ShowRewardTail;
+                if (tailManager is not null) adController.GetTailReward += tailManager.RewardTail;
+                if (tailPopup is not null) adController.TailPopupUpdate += tailPopup.ChangePopupComponent;
+            }
             uIButtonController.Buy += NextStage;
             uIButtonController.Home += GoHome;
             uIButtonController.Restart += RestartLevel;
         }
-        // Adverts: the tail reward button shows the rewarded tail advert, whose reward grants the tail
-        // (TailReward to the advert controller, its tail reward to tailManager.RewardTail and its popup refresh
-        // to tailPopup.ChangePopupComponent) once adverts exist.
         if (tailManager is not null) tailManager.DeActiveTailBoxBtn += DeActiveTailReward;
         if (bpmManager is not null) bpmManager.IsGamePlay = PlayFlag;
         var popups = popupManager;
@@ -330,8 +338,6 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     }
 
     private bool PlayFlag() => IsGamePlay;
-
-    private void NextStageAfterNext(string next) => NextStage();
 
     // A retry still waiting would start play again behind the screen the player went to.
     private void StopRetry()
