@@ -277,6 +277,19 @@ public class TailTests
         Assert.Equal([(object?)107], TailEvents(game, "worn"));
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "Clear Level 3")]
+    [InlineData(4, "Clear Level 18")]
+    [InlineData(5, "Tail Box or Level 25")]
+    [InlineData(8, "Tail Box or Level 70")]
+    [InlineData(9, "")]
+    public void A_lock_label_names_how_its_tail_is_won(int position, string text)
+    {
+        using var game = new GameHarness();
+        Assert.Equal(text, game.Scene.TailManager.LockText(position));
+    }
+
     [Fact]
     public void The_worn_tail_is_worn_again_after_a_restart()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hopbeat.Engine;
 using PeltoCorp.UI;
 
@@ -53,4 +54,16 @@ public sealed class TailManager : Behaviour
     }
 
     public int CheckTailPopupIndex() => tailParticle.CheckTailPopupIndex();
+
+    /// <summary>
+    /// The words of the lock label of the tail at catalogue <paramref name="position"/>: the level that unlocks it
+    /// and, for a reward tail, the tail box; empty for the starting tail and positions past the gates.
+    /// </summary>
+    public string LockText(int position)
+    {
+        var stages = tailParticle.UnLockStages;
+        if (position < 1 || position > stages.Length) return "";
+        var level = string.Format(CultureInfo.InvariantCulture, "Level {0}", stages[position - 1]);
+        return position >= TailParticle.FirstReward ? "Tail Box or " + level : "Clear " + level;
+    }
 }
