@@ -243,6 +243,17 @@ public class TailTests
     }
 
     [Fact]
+    public void The_tail_box_opened_after_a_reward_tail_came_at_its_level_offers_the_next_one()
+    {
+        using var game = AtGame(70);
+        ClearAndMoveOn(game);
+        Assert.True(Owned(game, 8));
+        game.Scene.NewTailPopup.Close();
+        game.Scene.Ui.PopupManager.ShowPopup(TailPopup.Id);
+        Assert.Same(Tails(game).tail[7].Thumbnail, game.Scene.TailPopup.ParticleImage!.sprite);
+    }
+
+    [Fact]
     public void With_every_reward_tail_owned_the_tail_box_button_is_hidden_from_the_start()
     {
         using var data = new TempFolder();
