@@ -9,8 +9,8 @@ namespace Hopbeat.Game.Scenes;
 
 /// <summary>
 /// The tails: the manager on the character's trail, the new-tail popup and the tail box ("TailBox"), both over
-/// everything else on the canvas. The tail box's advert button is the controller's tail reward button, its close
-/// button a close button of the popups.
+/// everything else on the canvas. The tail box's advert button is the controller's tail reward button; its close
+/// button closes the tail box itself.
 /// </summary>
 internal static class TailBuilder
 {
@@ -66,7 +66,7 @@ internal static class TailBuilder
         var get = PillButton(card, "TailRewardButton", "GET (AD)", Bottom, new Vector2(0f, 290f), new Vector2(560f, 160f), Coral, CoralShade);
         var close = PillButton(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 110f), new Vector2(440f, 110f), Color.FromHex("#B8B0C8"), Color.FromHex("#9189A3"));
         ui.Buttons.TailRewardButton = get;
-        ui.Buttons.EXITButtons.Add(close);
+        close.onClick.AddListener(box.DeActive);
         // The reward tails from the last down: the tail box offers them in that order.
         for (int i = 0; i < box.ParticleSprites.Length; i++)
         {
