@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hopbeat.Engine;
+using Hopbeat.Game.Core;
 using PeltoCorp.UI;
 
 namespace Hopbeat.Game.Cosmetics;
@@ -49,7 +50,7 @@ public sealed class TailManager : Behaviour
     public void Clear(int Stage)
     {
         if (!tailParticle.UnlockTail(Stage, GetPopupImg)) return;
-        Getpopup?.TurnOn(PopupTime);
+        Getpopup?.TurnOn(ReducedMotion.Transition(PopupTime));
         DeActiveTailBoxBtn?.Invoke();
     }
 
