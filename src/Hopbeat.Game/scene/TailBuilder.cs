@@ -39,7 +39,8 @@ internal static class TailBuilder
         Dim(root, 0.45f);
         var card = Card(root, "New tail!", Lilac);
         manager.GetPopupImg = Picture(card);
-        Label(card, "Caption", "Your trail has new colours", 52, Centre, new Vector2(0f, -150f), new Vector2(760f, 80f), FontStyle.Bold, Ink);
+        manager.GetPopupName = Label(card, "TailName", "", 64, Centre, new Vector2(0f, -90f), new Vector2(760f, 90f), FontStyle.Bold, Ink);
+        Label(card, "Caption", "Your trail has new colours", 46, Centre, new Vector2(0f, -170f), new Vector2(760f, 70f), FontStyle.Normal, Faint);
         popup.OkButton = PillButton(card, "OkButton", "OK", Bottom, new Vector2(0f, 170f), new Vector2(480f, 160f), Mint, MintShade);
         popup.focus.firstSelected = popup.OkButton;
         popup.focus.cancelButton = popup.OkButton;

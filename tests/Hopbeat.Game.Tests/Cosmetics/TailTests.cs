@@ -76,6 +76,7 @@ public class TailTests
         Assert.Equal(tail.Id, game.Scene.TailManager.CurrentId);
         Assert.True(game.Scene.NewTailPopup.IsShown);
         Assert.Same(tail.Thumbnail, game.Scene.TailManager.GetPopupImg!.sprite);
+        Assert.Equal(tail.Name, game.Scene.TailManager.GetPopupName!.text);
         Assert.Equal([tail.Id], TailEvents(game, "unlocked"));
         Assert.Equal([tail.Id], TailEvents(game, "worn"));
         Assert.Equal(Enumerable.Range(1, 8).Select(p => p == position), Enumerable.Range(1, 8).Select(p => Owned(game, p)));

@@ -26,6 +26,9 @@ public sealed class TailManager : Behaviour
     /// <summary>The new-tail popup's picture.</summary>
     public Image? GetPopupImg;
 
+    /// <summary>The new-tail popup's line with the tail's name.</summary>
+    public Text? GetPopupName;
+
     /// <summary>The new-tail popup.</summary>
     public UIElementGroup? Getpopup;
 
@@ -50,6 +53,8 @@ public sealed class TailManager : Behaviour
     public void Clear(int Stage)
     {
         if (!tailParticle.UnlockTail(Stage, GetPopupImg)) return;
+        // The tail just granted is the one worn now.
+        if (GetPopupName is not null) GetPopupName.text = tailParticle.equipment.GetItem(SkinMeshs.TailSlot)?.Name ?? "";
         Getpopup?.TurnOn(ReducedMotion.Transition(PopupTime));
         DeActiveTailBoxBtn?.Invoke();
     }
