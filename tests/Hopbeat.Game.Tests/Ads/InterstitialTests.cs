@@ -70,14 +70,14 @@ public class InterstitialTests
         var first = manager.ShowInterstitial("first", ads.Cover, 3);
         game.StepSeconds(AfterCover + UntilClosable);
         game.Key(KeyCode.Escape);
-        Assert.Equal(AdsResult.Complete, first.Result);
+        Assert.Equal(AdsResult.Complete, AdGame.Outcome(first));
         Assert.False(ads.Interstitial.IsOpen);
 
         while ((game.Runtime.Clock.UtcNow - decided).TotalSeconds < secondsLater) game.Step();
         var second = manager.ShowInterstitial("second", ads.Cover, 3);
         game.StepSeconds(AfterCover);
         Assert.True(second.IsCompleted);
-        Assert.Equal(expected, second.Result);
+        Assert.Equal(expected, AdGame.Outcome(second));
         Assert.Equal(expected == AdsResult.Complete, ads.Interstitial.IsOpen);
     }
 
@@ -92,7 +92,7 @@ public class InterstitialTests
 
         var shown = game.Scene.AdsManager.ShowInterstitial("blocked", ads.Cover, 10);
         Assert.True(shown.IsCompleted);
-        Assert.Equal(AdsResult.Complete, shown.Result);
+        Assert.Equal(AdsResult.Complete, AdGame.Outcome(shown));
         game.StepSeconds(AfterCover);
         Assert.False(ads.Cover.activeSelf);
         Assert.False(ads.Interstitial.IsOpen);
@@ -114,6 +114,11 @@ public class InterstitialTests
         game.StepSeconds(AfterCover);
         Assert.True(ads.Interstitial.IsOpen);
         Assert.Equal(["Complete True"], ads.Adverts("interstitial"));
+        // The retry has started play under the page; the window losing its focus brings no pause popup to outlast it.
+        Assert.True(game.Flow.IsGamePlay);
+        game.Runtime.SetPaused(true);
+        game.Runtime.SetPaused(false);
+        Assert.False(game.Scene.Ui.Pause.IsShown);
         game.StepSeconds(UntilClosable);
         game.Key(KeyCode.Escape);
         Assert.False(ads.Interstitial.IsOpen);
@@ -122,6 +127,7 @@ public class InterstitialTests
         Assert.True(game.Flow.IsGamePlay);
         Assert.Equal("GameScreen", game.Screen);
         Assert.True(game.Scene.PlayerMove.ableMove);
+        Assert.Equal(1f, Time.timeScale);
         Assert.Single(game.Events("fail"));
     }
 }
