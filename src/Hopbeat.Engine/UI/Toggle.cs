@@ -55,7 +55,12 @@ public class Toggle : Selectable, IPointerClickHandler
     protected override void OnEnable()
     {
         base.OnEnable();
-        _group?.Register(this);
+        if (_group is not null)
+        {
+            _group.Register(this);
+            // Back on while it was on: it stays the group's one.
+            if (_isOn && _group.isActiveAndEnabled) _group.NotifyToggleOn(this, true);
+        }
         ShowMark();
     }
 

@@ -28,6 +28,10 @@ public sealed class CollectionTurntable : Behaviour
     public Text? nameLabel;
     public Inventory? inventory;
 
+    /// <summary>The stand's material: it takes the colour of a tail being looked at.</summary>
+    public Material? stand;
+    public Color standColour = Color.white;
+
     private readonly Dictionary<int, GameObject> built = new();
     private GameObject? shown;
     private float angle;
@@ -47,8 +51,11 @@ public sealed class CollectionTurntable : Behaviour
 
     private void Preview(string slot, IItem? item)
     {
-        if (slot != SkinMeshs.SkinSlot || item is null || models is null || spinner is null) return;
+        if (item is null) return;
         if (nameLabel is not null) nameLabel.text = inventory is not null && inventory.GetStock(item) <= 0 ? item.Name + "  \u00B7  not owned" : item.Name;
+        // A tail shows as the colour of the stand under the skin.
+        if (stand is not null) stand.color = item is TailParticle.Tail tail ? tail._tailColor.Evaluate(0.15f) : standColour;
+        if (slot != SkinMeshs.SkinSlot || models is null || spinner is null) return;
         if (item.Id == ShownId) return;
         if (!built.TryGetValue(item.Id, out var model))
         {

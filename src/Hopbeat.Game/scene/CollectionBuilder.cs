@@ -325,6 +325,8 @@ internal static class CollectionBuilder
         turntable.previewer = previewer;
         turntable.nameLabel = name;
         turntable.inventory = meshs.inventory;
+        turntable.stand = top;
+        turntable.standColour = top.color;
         holder.SetActive(false);
         return holder;
     }
