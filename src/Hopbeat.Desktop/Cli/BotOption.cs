@@ -5,8 +5,7 @@ namespace Hopbeat.Desktop.Cli;
 
 /// <summary>
 /// <c>--bot</c>: the autoplayer presses the keys; it starts, hops to the goal on the beat, goes on after a clear,
-/// tries again after a fall, goes home from a level it finds no way through, and on the home screen buys from every
-/// collection page it can afford.
+/// tries again after a fall, and goes home from a level it finds no way through.
 /// </summary>
 internal sealed class BotOption : IRunOption
 {
@@ -17,7 +16,7 @@ internal sealed class BotOption : IRunOption
     public HostSettings Apply(ParseResult result, HostSettings settings)
     {
         if (!result.GetValue((Option<bool>)Option)) return settings;
-        var bot = new AutoPlayer { Shops = true };
+        var bot = new AutoPlayer();
         settings.InputFeeds.Add(bot.Feed);
         return settings with { Bot = bot };
     }

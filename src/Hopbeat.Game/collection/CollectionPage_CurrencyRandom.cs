@@ -99,7 +99,7 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
         if (_rewardButton is not null)
         {
             // Analytics of the coin reward are logged here once the analytics exist.
-            _rewardButton.onClick.AddListener(() => _ = purchaseController.ProgressPurchase(_rewardProduct));
+            _rewardButton.onClick.AddListener(() => _ = Buy(_rewardProduct, "ad_reward"));
             // Without adverts there is nothing to watch: the button stays, greyed.
             _rewardButton.interactable = _adsManager is not null;
         }
@@ -115,7 +115,16 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
     {
         if (_purchaseController is null || _product is null) return;
         if (!Affordable) _progressPurchaseButton?.transform.DOShakePosition(0.35f, new System.Numerics.Vector3(14f, 0f, 0f), 18).SetUpdate(true);
-        _ = _purchaseController.ProgressPurchase(_product);
+        _ = Buy(_product, "purchase");
+    }
+
+    // The coins a purchase took or a reward paid go in the trace as the wallet's other changes do.
+    private async Task Buy(Product product, string reason)
+    {
+        var wallet = CoinManager.Instance;
+        int before = wallet?.Balance ?? 0;
+        await _purchaseController!.ProgressPurchase(product);
+        wallet?.TraceChange(before, reason);
     }
 
     private void Unboxed(PickUpBundle.UnboxResult result)

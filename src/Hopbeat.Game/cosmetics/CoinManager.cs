@@ -122,7 +122,8 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
         TraceChange(before, reason);
     }
 
-    private void TraceChange(int before, string reason)
+    /// <summary>Traces the change of the balance since it was <paramref name="before"/>, if any (a purchase, a reward).</summary>
+    public void TraceChange(int before, string reason)
     {
         int after = Balance;
         if (after == before || !GameTrace.IsOn) return;

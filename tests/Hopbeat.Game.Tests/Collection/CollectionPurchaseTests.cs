@@ -65,6 +65,9 @@ public class CollectionPurchaseTests
         var bought = Assert.Single(h.Events("purchase"));
         Assert.Equal(("currency_random_11", win.Shown!.Id, 1000, "Success"), ((string)Field(bought, "page")!, (int)Field(bought, "item")!, (int)Field(bought, "price")!, (string)Field(bought, "result")!));
 
+        var spent = h.Events("coins")[^1];
+        Assert.Equal((-1000, 1600, "purchase"), ((int)Field(spent, "amount")!, (int)Field(spent, "balance")!, (string)Field(spent, "reason")!));
+
         h.Key(KeyCode.Return); // OK on the card
         Assert.False(win.IsShown);
         Assert.True(h.Scene.Collection.IsShown);
@@ -164,6 +167,7 @@ public class CollectionPurchaseTests
         Assert.Equal(paid, h.Scene.CoinManager.Balance);
         Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Scene.CoinManager.CoinText[^1].text);
         Assert.Equal(paid > 0 ? "Success" : "PaymentFailed", (string)Field(Assert.Single(h.Events("purchase")), "result")!);
+        Assert.Equal(paid, h.Events("coins").Where(e => (string)Field(e, "reason")! == "ad_reward").Sum(e => (int)Field(e, "amount")!));
         Assert.True(h.Scene.Collection.IsShown);
         Assert.False(h.Scene.Collection.win.IsShown);
     }
