@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
@@ -64,8 +65,9 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public MiniGameManager? miniGameManager;
     /// <summary>The skin gauge and its offers.</summary>
     public SkinManager? skinManager;
+    public FireBase? fireBase;
 
-    // Still to come, each wired here when it lands: tails and the tail popup, analytics and
+    // Still to come, each wired here when it lands: tails and the tail popup, and
     // adverts. Their buttons' events (rewards) are bound here with them.
 
     private Coroutine? retry;
@@ -157,7 +159,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         screenManger?.Show("GameScreen");
         if (playerMove is not null) playerMove.StartCoroutine(playerMove.StartMove());
         tutorial?.TutorialCheck(stageManager?.TotalGameCount ?? 0);
-        // Analytics: the start event goes here once it exists.
+        fireBase?.GameStart(stageManager is not null && stageManager.AllClear);
         TraceLevelStart();
     }
 
@@ -188,7 +190,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             playerMove?.Clear();
             cameraController?.Clear();
         }
-        // Analytics: the clear and the command log are reported here once analytics exists.
+        fireBase?.GameClear();
+        fireBase?.InputEvent(playerMove?.inputkey ?? "");
         IsGamePlay = false;
         if (FeverShown) feverManager?.albeImage(false);
         tutorial?.ReSet();
@@ -205,11 +208,12 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     {
         // A second failure before the retry (a hazard and a fall in one frame) must not rebuild twice.
         if (retry is not null) return;
-        // Analytics: the command log and the failure are reported here once analytics exists.
+        fireBase?.InputEvent(playerMove?.inputkey ?? "");
         playerMove?.SetableMove(false);
         playerMove?.MoveKill();
         cameraController?.ShackCamera();
         tutorial?.ReSet();
+        fireBase?.GameEnd(1, 0, playerMove is not null ? playerMove.transform.position : Vector3.Zero);
         IsGamePlay = false;
         // A failure in the mini-game's slow motion plays its flash and retry at the normal pace.
         miniGameManager?.NormalTime();

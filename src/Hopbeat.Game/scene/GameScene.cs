@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Cosmetics;
@@ -52,6 +53,7 @@ public sealed class GameScene
     public BonusStage BonusStage { get; private set; } = null!;
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
+    public FireBase FireBase { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -100,6 +102,8 @@ public sealed class GameScene
         SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new SkinModels());
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
+        FireBase = ComposeAnalytics(rt);
+
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
         GameManager.playerManager = PlayerManager;
@@ -118,6 +122,7 @@ public sealed class GameScene
         GameManager.bonusStage = BonusStage;
         GameManager.miniGameManager = MiniGameManager;
         GameManager.skinManager = SkinManager;
+        GameManager.fireBase = FireBase;
         StageManager.gameManager = GameManager;
         Ui.Settings.gameManager = GameManager;
 
@@ -156,6 +161,20 @@ public sealed class GameScene
 
         ClearEffects = ClearEffectsBuilder.Build(rt, Camera.transform);
         StageManager.clearEffectManager = ClearEffects;
+    }
+
+    // The analytics reporter and the parts that report through it.
+    private FireBase ComposeAnalytics(GameRuntime rt)
+    {
+        var fireBase = new GameObject(rt, "FireBase").AddComponent<FireBase>();
+        fireBase.skin = SkinManager.skinMeshs;
+        fireBase.currencyManager = CoinManager.currencyManager;
+        fireBase.currencyType = CoinManager.currencyType;
+        fireBase.stageManager = StageManager;
+        fireBase.FeverManager = FeverManager;
+        CoinManager.fireBase = fireBase;
+        SkinManager.fireBase = fireBase;
+        return fireBase;
     }
 
     private static List<Color> WorldColourList(GameContent content)
