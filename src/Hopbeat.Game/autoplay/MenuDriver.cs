@@ -1,4 +1,5 @@
 using Hopbeat.Engine;
+using Hopbeat.Game.Rating;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Autoplay;
@@ -7,12 +8,14 @@ namespace Hopbeat.Game.Autoplay;
 /// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
 /// keyboard would, and the keys the player has bound: Back (Escape) on the pause popup (or, to leave a level,
 /// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in, Back on a skin offer (Confirm on the free heart),
-/// on the home screen and on the level list (its focused level).
+/// on the home screen and on the level list (its focused level), and Back (close) on the store-rating popup.
 /// </summary>
 internal sealed class MenuDriver
 {
     private ScreenManger? screens;
     private PopupManager? popups;
+    private RatingManager? rating;
+    private bool ratingSought;
 
     /// <summary>Finds the switchers of the scene; false while it has none.</summary>
     public bool Find()
@@ -36,6 +39,12 @@ internal sealed class MenuDriver
             else input.TapKey(input.bindings.IsBound(KeyCode.DownArrow) ? KeyCode.Tab : KeyCode.DownArrow);
             return true;
         }
+        // The rating popup sits over everything: it is closed, never rated, and waited out while it goes.
+        if (RatingPopup() is { } ask)
+        {
+            if (ask.IsOpen) input.TapKey(input.bindings.KeyFor(InputAction.Back));
+            return true;
+        }
         if (playing && leave)
         {
             input.TapKey(input.bindings.KeyFor(InputAction.Back));
@@ -50,6 +59,16 @@ internal sealed class MenuDriver
         }
         else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true } or StageModeScreen { IsShown: true }) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         return true;
+    }
+
+    private RatingRequestHandler? RatingPopup()
+    {
+        if (!ratingSought)
+        {
+            ratingSought = true;
+            rating = Hopbeat.Engine.Object.FindObjectOfType<RatingManager>(true);
+        }
+        return rating ? rating!.ratingSystem.Current : null;
     }
 
     /// <summary>The pause popup is up.</summary>

@@ -31,6 +31,7 @@ public sealed class SkinManager : Behaviour, ISaveable
     public ResultPopup? resultPopup;
     public BonusStage? bonusStage;
     public FireBase? fireBase;
+    public IRatingManager? ratingManager;
 
     /// <summary>Whether each gauge skin was taken; its order is the gauge order.</summary>
     public OrderedDictionary<string, bool> GetedSkins = new();
@@ -135,7 +136,7 @@ public sealed class SkinManager : Behaviour, ISaveable
     /// <summary>The player moves on: a clear that offered a skin may ask for a store rating.</summary>
     public void CheckRating()
     {
-        // Rating: the store-rating request goes here once it exists.
+        if (IsGetSkin) ratingManager?.RatingOn();
     }
 
     /// <summary>The advert for the offered skin was watched: it is granted and worn.</summary>

@@ -9,6 +9,7 @@ using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
+using Hopbeat.Game.Rating;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Scenes;
@@ -54,6 +55,7 @@ public sealed class GameScene
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
     public FireBase FireBase { get; private set; } = null!;
+    public RatingManager RatingManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -103,6 +105,9 @@ public sealed class GameScene
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         FireBase = ComposeAnalytics(rt);
+        RatingManager = RatingPopupBuilder.Build(rt, RectTransform.GetOrAdd(Ui.ScreenManger.gameObject));
+        StageManager.ratingManager = RatingManager;
+        SkinManager.ratingManager = RatingManager;
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
