@@ -61,7 +61,7 @@ public class RatingTests
         int requested = 0;
         System(game).OnRatingRequested += (_, _) => requested++;
         for (int i = 0; i < calls; i++) game.Scene.RatingManager.RatingOn();
-        game.Step();
+        game.Step(2);
         Assert.Equal(shown, System(game).Current is not null);
         Assert.Equal(lastAfter == Missing ? Missing : H + lastAfter, Stored(RatingSystem.LAST_REQUEST_KEY));
         Assert.Equal(countAfter, Stored(RatingSystem.REQUEST_COUNT_KEY));
@@ -165,6 +165,22 @@ public class RatingTests
         Assert.Empty(game.Runtime.Application.OpenedUrls);
         Assert.Contains(game.Runtime.Log.Entries, e => e.Type == LogType.Warning && e.Message.StartsWith("Rating :: refused to open", StringComparison.Ordinal));
         Assert.Equal("Yes", Assert.Single(game.Events("rating")).Fields[0].Value);
+    }
+
+    [Fact]
+    public void A_bonus_stage_at_start_up_asks_over_the_home_screen_and_the_popup_takes_the_keys()
+    {
+        using var folder = new TempFolder();
+        folder.Write("save.json", GameHarness.SaveAt(0, 4, 5));
+        using var game = Game(folder);
+        game.Step(2);
+        Assert.NotNull(System(game).Current);
+        Assert.Same(System(game).Current!._sureButton, game.Focused);
+        game.Key(KeyCode.Escape);
+        game.StepSeconds(0.5f);
+        Assert.Null(System(game).Current);
+        Assert.Equal("RelayMode", game.Screen);
+        Assert.False(game.Flow.IsGamePlay);
     }
 
     [Fact]
