@@ -57,12 +57,16 @@ public sealed class FireBase : SingletonComponent<FireBase>, ISaveable
 
     public int AllClear;
 
-    /// <summary>The skin catalogue: the worn skin's id, and the worn tail's from its equipment.</summary>
+    /// <summary>The skin catalogue: the worn skin's id.</summary>
     public SkinMeshs? skin;
 
     public CurrencyManager? currencyManager;
     public CurrencyType? currencyType;
     public StageManager? stageManager;
+
+    /// <summary>The worn tail's id.</summary>
+    public TailManager? tailManager;
+
     public FeverManager? FeverManager;
 
     /// <summary>The advertising identifier once known; null while it is not.</summary>
@@ -301,7 +305,7 @@ public sealed class FireBase : SingletonComponent<FireBase>, ISaveable
 
     private int SkinId => skin?.CurrentSkin?.Id ?? 0;
 
-    private int TailId => skin?.equipment?.GetItem(SkinMeshs.TailSlot)?.Id ?? 0;
+    private int TailId => tailManager?.CurrentId ?? 0;
 
     private void AdvertisingIdArrived(string id, bool tracking, string error)
     {

@@ -60,6 +60,13 @@ public sealed class AutoPlayer
     private bool playing;
     private double attemptStart;
 
+    /// <summary>Takes every rewarded advert on offer (the skin offer, doubled coins) and watches it to its end.</summary>
+    public bool TakesAds
+    {
+        get => menus.TakesAds;
+        set => menus.TakesAds = value;
+    }
+
     /// <summary>Routes planned so far: one per board, plus one each time the board surprised the player.</summary>
     public int Plans { get; private set; }
 

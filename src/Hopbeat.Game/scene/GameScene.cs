@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ads;
 using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
@@ -54,6 +55,18 @@ public sealed class GameScene
     public BonusStage BonusStage { get; private set; } = null!;
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
+    public TailManager TailManager { get; private set; } = null!;
+
+    /// <summary>The tail box popup ("TailBox").</summary>
+    public TailPopup TailPopup { get; private set; } = null!;
+
+    /// <summary>The popup that shows a tail just unlocked.</summary>
+    public NewTailPopup NewTailPopup { get; private set; } = null!;
+
+    /// <summary>The advert flows, with their manager and the local provider.</summary>
+    public AdController AdController { get; private set; } = null!;
+    public AdsManager AdsManager { get; private set; } = null!;
+    public LocalAdsSystem LocalAds { get; private set; } = null!;
     public FireBase FireBase { get; private set; } = null!;
     public RatingManager RatingManager { get; private set; } = null!;
 
@@ -102,6 +115,9 @@ public sealed class GameScene
         BonusStage = BonusBuilder.Build(rt, kit, StageManager, Ground, effects, CoinManager);
         StageManager.bonusStage = BonusStage;
         SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new SkinModels());
+        TailManager = TailBuilder.Build(rt, PlayerMove, Ui, SkinManager.skinMeshs.tailParticle, out var tailBox, out var newTail);
+        TailPopup = tailBox;
+        NewTailPopup = newTail;
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         FireBase = ComposeAnalytics(rt);
@@ -127,8 +143,11 @@ public sealed class GameScene
         GameManager.bonusStage = BonusStage;
         GameManager.miniGameManager = MiniGameManager;
         GameManager.skinManager = SkinManager;
+        GameManager.tailManager = TailManager;
+        GameManager.tailPopup = TailPopup;
         GameManager.fireBase = FireBase;
         StageManager.gameManager = GameManager;
+        ComposeAdverts(rt);
         Ui.Settings.gameManager = GameManager;
 
         WorldColours = new GameObject(rt, "WorldColours").AddComponent<WorldColours>();
@@ -140,6 +159,19 @@ public sealed class GameScene
         WorldColours.tileColours = content.TileColours;
         // The first world until the first board says otherwise.
         WorldColours.Paint(WorldColours.WorldName(0));
+    }
+
+    // The adverts lie over every screen and popup, so they are laid out last.
+    private void ComposeAdverts(GameRuntime rt)
+    {
+        AdController = AdsBuilder.Build(rt, RectTransform.GetOrAdd(Ui.ScreenManger.gameObject), Ui.Result.rewardCoinAni, out var provider, out var manager);
+        LocalAds = provider;
+        AdsManager = manager;
+        AdController.gameManager = GameManager;
+        AdController.stageManager = StageManager;
+        AdController.popupManager = Ui.PopupManager;
+        AdController.firebase = FireBase;
+        GameManager.adController = AdController;
     }
 
     // Fever, the tutorial overlay and the clear effects: the gauge and the hints sit on the play screen,
@@ -176,6 +208,7 @@ public sealed class GameScene
         fireBase.currencyManager = CoinManager.currencyManager;
         fireBase.currencyType = CoinManager.currencyType;
         fireBase.stageManager = StageManager;
+        fireBase.tailManager = TailManager;
         fireBase.FeverManager = FeverManager;
         CoinManager.fireBase = fireBase;
         SkinManager.fireBase = fireBase;

@@ -84,6 +84,12 @@ public sealed class ResultPopup : PopupControl
 
     public Button? NextButton;
 
+    /// <summary>The doubled-coin button: the stage's coins once more for watching an advert.</summary>
+    public Button? CoinRewardButton;
+
+    /// <summary>The reward buttons (the doubled-coin button) have come in.</summary>
+    public bool IsRewardOn => ButtonsUI is { IsOn: true } && CoinRewardButton is { isActiveAndEnabled: true };
+
     /// <summary>Keeps the next button from taking presses until it has come in.</summary>
     public CanvasGroup? NextPresses;
 
@@ -301,6 +307,8 @@ public sealed class ResultPopup : PopupControl
     {
         NextButtonUI?.TurnOn(ReducedMotion.Transition(seconds));
         if (NextPresses is not null) NextPresses.interactable = true;
+        // Enter goes on to the next stage; the doubled-coin advert is a Tab away.
+        focus?.Select(NextButton);
     }
 
     // Off at once, even when the popup is put away in this same frame.
