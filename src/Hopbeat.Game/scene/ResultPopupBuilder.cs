@@ -80,6 +80,7 @@ internal static class ResultPopupBuilder
         x2Label.alignment = TextAnchor.MiddleLeft;
         x2Label.rectTransform.anchoredPosition = new Vector2(30f, 2f);
         doubled = Label(x2.rectTransform, "RewardBtnText", "0", 56, Centre, new Vector2(95f, 2f), new Vector2(180f, 130f), FontStyle.Bold, Ink);
+        x2.interactable = false;
         buttons.CoinRewardButton = x2;
         result.CoinRewardButton = x2;
         // The cannon bonus rides on the award: a ribbon over it, popping in with it.

@@ -124,6 +124,8 @@ public class TailTests
     public void The_new_tail_popup_takes_the_keys_over_the_home_screen_and_closes_by_key(KeyCode key)
     {
         using var game = AtGame(3);
+        // No interstitial comes between closing the popup and starting the level.
+        Hopbeat.Game.Ads.AdsManager.AdsBlocked = true;
         ClearAndMoveOn(game);
         game.StepSeconds(0.6f);
         var popup = game.Scene.NewTailPopup;
