@@ -36,7 +36,9 @@ public class AnalyticsSummaryTests
         Assert.Equal("6", Row(stdout, "play_end"));
         Assert.Equal("6", Row(stdout, "InputValues"));
         Assert.Equal("6", Row(stdout, "play_count"));
-        Assert.Equal("-", Row(stdout, "IS_total"));
+        // From a fresh folder the last total of interstitials shown is their count; the bot watches no rewarded advert.
+        Assert.Equal(Row(stdout, "ads_IS"), Row(stdout, "IS_total"));
+        Assert.Equal("-", Row(stdout, "Re_total"));
         Assert.Equal("0.1.0", Row(stdout, "first_version"));
     }
 

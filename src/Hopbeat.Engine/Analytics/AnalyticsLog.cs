@@ -31,6 +31,7 @@ public sealed class AnalyticsLog : IAnalyticsSink
     private bool _eventsChecked;
     private bool _warnedEvents;
     private bool _warnedUser;
+    private bool _userWritten;
 
     internal AnalyticsLog(GameRuntime runtime) => _runtime = runtime;
 
@@ -205,6 +206,9 @@ public sealed class AnalyticsLog : IAnalyticsSink
         if (path is null || !_runtime.Application.CanSave) return;
         try
         {
+            // What a killed run's write left beside the file goes before this run's first one.
+            if (!_userWritten) AtomicFile.RemoveLeftovers(path);
+            _userWritten = true;
             AtomicFile.Write(path, stream =>
             {
                 using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
