@@ -27,6 +27,7 @@ public sealed class AdPage : Behaviour
     public Button? CloseButton;
     public FocusGroup? focus;
 
+    private string[] countdown = [];
     private Action<bool>? closed;
     private float remaining;
     private float timeScaleBefore = 1f;
@@ -42,6 +43,18 @@ public sealed class AdPage : Behaviour
     public bool CanClose => IsOpen && (ClosableEarly || remaining <= 0f);
 
     protected override void Awake() => CloseButton?.onClick.AddListener(Close);
+
+    // The countdown's texts, made once, so a page counting down builds no text.
+    private string Countdown(int seconds)
+    {
+        if (seconds >= countdown.Length)
+        {
+            countdown = new string[seconds + 1];
+            for (int i = 1; i <= seconds; i++) countdown[i] = (Kind == "rewarded" ? "Reward in " : "Close in ") + i.ToString(CultureInfo.InvariantCulture);
+            countdown[0] = Kind == "rewarded" ? "Reward earned!" : "Thanks for watching";
+        }
+        return countdown[seconds];
+    }
 
     /// <summary>Puts the page up over everything; <paramref name="onClosed"/> hears whether the countdown was over at the close.</summary>
     public void Open(Action<bool> onClosed)
@@ -78,7 +91,7 @@ public sealed class AdPage : Behaviour
         Refresh();
     }
 
-    // Labels change once a second, so steady frames build no text.
+    // Labels change once a second, from texts made once.
     private void Refresh()
     {
         int seconds = (int)MathF.Ceiling(MathF.Max(remaining, 0f));
@@ -86,10 +99,7 @@ public sealed class AdPage : Behaviour
         shownSeconds = seconds;
         bool over = seconds == 0;
         if (over) CloseButton?.gameObject.SetActive(true);
-        if (CountdownLabel is not null)
-            CountdownLabel.text = Kind == "rewarded"
-                ? over ? "Reward earned!" : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture)
-                : over ? "Thanks for watching" : "Close in " + seconds.ToString(CultureInfo.InvariantCulture);
+        if (CountdownLabel is not null) CountdownLabel.text = Countdown(seconds);
         if (CloseLabel is not null) CloseLabel.text = Kind == "rewarded" && !over ? "SKIP" : "CLOSE";
         if (over && CloseButton is not null) focus?.Select(CloseButton);
     }

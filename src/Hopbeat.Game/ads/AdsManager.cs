@@ -8,7 +8,8 @@ namespace Hopbeat.Game.Ads;
 /// from the decision to show one and by a minimum number of games, rewarded adverts only need one to be loaded.
 /// <see cref="AdsBlocked"/> (the ad-free switch) hides the banner and skips interstitials; rewarded adverts stay.
 /// Every wait resumes on the game loop's thread. Trace: "ad" with "kind" ("interstitial", "rewarded"),
-/// "placement", "result" and "shown" (whether an advert page appeared).
+/// "placement", "result" and "shown" (whether the provider was asked to show an advert: false when pacing, the
+/// ad-free switch or an advert not loaded settled it).
 /// </summary>
 public sealed class AdsManager
 {

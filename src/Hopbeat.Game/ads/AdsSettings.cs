@@ -87,12 +87,24 @@ public sealed class AdsSettings
 
     private static string UnitId(string key, JsonElement v, string fallback)
     {
-        if (v.ValueKind == JsonValueKind.String && v.GetString() is { } id && IsUnitId(id)) return id;
+        if (Word(v) is { } id && IsUnitId(id)) return id;
         Bad(key, v, "32 lowercase hexadecimal digits");
         return fallback;
     }
 
-    private static string? Word(JsonElement v) => v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    // A string written by hand may hold a lone surrogate, which has no text to give.
+    private static string? Word(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return v.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     private static void Bad(string key, JsonElement v, string expected)
     {

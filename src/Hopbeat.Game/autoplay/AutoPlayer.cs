@@ -60,7 +60,7 @@ public sealed class AutoPlayer
     private bool playing;
     private double attemptStart;
 
-    /// <summary>Takes every rewarded advert on offer (the skin offer, doubled coins) and watches it to its end.</summary>
+    /// <summary>Takes the rewarded adverts on offer (every skin offer, the doubled coins after every other clear) and watches them to their end.</summary>
     public bool TakesAds
     {
         get => menus.TakesAds;

@@ -13,8 +13,8 @@ namespace Hopbeat.Game.Autoplay;
 /// Confirm on the new-tail popup once it takes keys, Back on the tail box (no advert is watched),
 /// on the home screen and on the level list (its focused level), and Back (close) on the store-rating popup. It closes an interstitial with Back once its close
 /// button has come in and waits while one is on its way. It declines rewarded adverts, unless it
-/// <see cref="TakesAds"/>: then it takes the skin offer's advert (Confirm on GET (AD)) and the doubled coins (Tab to
-/// the x2 button, Confirm), watches each advert to its end and closes it with Back.
+/// <see cref="TakesAds"/>: then it takes the skin offer's advert (Confirm on GET (AD)) and, after every other clear,
+/// the doubled coins (Tab to the x2 button, Confirm), watches each advert to its end and closes it with Back.
 /// </summary>
 internal sealed class MenuDriver
 {
@@ -82,7 +82,7 @@ internal sealed class MenuDriver
         {
             // A skin on offer is passed up (Back) unless adverts are taken; the free heart is taken (Confirm).
             if (result.IsSkinOfferOn) input.TapKey(input.bindings.KeyFor(result.IsHeartOffer || TakesAds ? InputAction.Confirm : InputAction.Back));
-            else if (TakesAds && result.IsRewardOn)
+            else if (TakesAds && DoublesThisStage && result.IsRewardOn)
             {
                 if (ReferenceEquals(result.focus?.current, result.CoinRewardButton)) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
                 else input.TapKey(KeyCode.Tab);
@@ -94,6 +94,10 @@ internal sealed class MenuDriver
     }
 
     private RatingRequestHandler? RatingPopup() => rating ? rating!.ratingSystem.Current : null;
+
+    // The doubled coins move on without the next button, and so without an interstitial: taken after every other
+    // clear, a run sees both.
+    private bool DoublesThisStage => adFlows?.stageManager is not { } stage || stage.TotalGameCount % 2 == 0;
 
     // An advert page, its cover or a rewarded flow finishing stands in the way of everything else.
     private bool DriveAdverts(InputState input)

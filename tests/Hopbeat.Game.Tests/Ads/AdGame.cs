@@ -40,6 +40,13 @@ internal sealed class AdGame : IDisposable
         Game.Key(KeyCode.Return);
     }
 
+    /// <summary>How a request that has finished ended; a request still waiting fails the test.</summary>
+    public static AdsResult Outcome(Task<AdsResult> request)
+    {
+        Assert.True(request.IsCompletedSuccessfully, "the advert request has not finished");
+        return request.Result;
+    }
+
     /// <summary>A save whose stage progression has counted <paramref name="games"/> games.</summary>
     public static string AtGame(int games) => GameHarness.SaveAt(0, Math.Min(games - 1, 5), games);
 

@@ -70,14 +70,14 @@ public class InterstitialTests
         var first = manager.ShowInterstitial("first", ads.Cover, 3);
         game.StepSeconds(AfterCover + UntilClosable);
         game.Key(KeyCode.Escape);
-        Assert.Equal(AdsResult.Complete, first.Result);
+        Assert.Equal(AdsResult.Complete, AdGame.Outcome(first));
         Assert.False(ads.Interstitial.IsOpen);
 
         while ((game.Runtime.Clock.UtcNow - decided).TotalSeconds < secondsLater) game.Step();
         var second = manager.ShowInterstitial("second", ads.Cover, 3);
         game.StepSeconds(AfterCover);
         Assert.True(second.IsCompleted);
-        Assert.Equal(expected, second.Result);
+        Assert.Equal(expected, AdGame.Outcome(second));
         Assert.Equal(expected == AdsResult.Complete, ads.Interstitial.IsOpen);
     }
 
@@ -92,7 +92,7 @@ public class InterstitialTests
 
         var shown = game.Scene.AdsManager.ShowInterstitial("blocked", ads.Cover, 10);
         Assert.True(shown.IsCompleted);
-        Assert.Equal(AdsResult.Complete, shown.Result);
+        Assert.Equal(AdsResult.Complete, AdGame.Outcome(shown));
         game.StepSeconds(AfterCover);
         Assert.False(ads.Cover.activeSelf);
         Assert.False(ads.Interstitial.IsOpen);
