@@ -159,10 +159,10 @@ public sealed class FireBase : SingletonComponent<FireBase>, ISaveable
     {
         RefreshToday();
         Sink.LogEvent("play_end",
-            Of("date", today), Of("play_count", ToTalPlayCount), Of("play_time", (double)playtime), Of("play_ts", (double)Ts),
+            Of("date", today), Of("play_count", ToTalPlayCount), Of("play_time", Real(playtime)), Of("play_ts", Real(Ts)),
             Of("Game_End", Game_End), Of("AllClear", AllClear), Of("Stage", Stage), Of("Fail", Fail), Of("Clear", Clear),
             Of("SkinId", SkinId), Of("TailId", TailId), Of("Version", Version),
-            Of("PositionX", (double)playerPosition.X), Of("positionZ", (double)playerPosition.Z), Of("Fever", CurrentFever));
+            Of("PositionX", Real(playerPosition.X)), Of("positionZ", Real(playerPosition.Z)), Of("Fever", CurrentFever));
         IsGameStart = false;
         playtime = 0f;
     }
@@ -293,6 +293,9 @@ public sealed class FireBase : SingletonComponent<FireBase>, ISaveable
 
     /// <summary>The date of the reports for the UTC time <paramref name="utc"/>: nine hours ahead, "yyyy-MM-dd".</summary>
     public static string DateOf(DateTime utc) => (utc + DateOffset).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    // A float goes out as the double it reads as (5.9, not 5.900000095367432).
+    private static double Real(float value) => double.Parse(value.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     private void RefreshToday() => today = DateOf(Runtime.Clock.UtcNow);
 

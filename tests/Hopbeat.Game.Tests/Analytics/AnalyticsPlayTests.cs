@@ -32,6 +32,8 @@ public class AnalyticsPlayTests
         Assert.Equal((0L, 1L, 0.0, 0.0), ((long)end["Fail"]!, (long)end["Clear"]!, (double)end["PositionX"]!, (double)end["positionZ"]!));
         double playTime = (double)end["play_time"]!;
         Assert.InRange(playTime, 1.0, (double)end["play_ts"]!);
+        // Seconds kept as floats go out as the number they read as, not with a double's extra digits.
+        Assert.Equal(((float)playTime).ToString("R", System.Globalization.CultureInfo.InvariantCulture), end["play_time"]!.ToJsonString());
         Assert.Equal(game.Scene.SkinManager.skinMeshs.CurrentSkin!.Id, (long)end["SkinId"]!);
         Assert.Equal("R", (string)game.Analytics("InputValues")[0].Params["Input"]!);
         Assert.False(game.Scene.FireBase.IsGameStart);
