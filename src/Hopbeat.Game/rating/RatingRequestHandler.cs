@@ -8,6 +8,8 @@ namespace Hopbeat.Game.Rating;
 /// The rating popup: rate now (the sure button) opens the store page and closes half a second later, later (the
 /// next-time button) and close just close. Only the first close counts; a press within the half second after
 /// the sure button changes the choice and closes at once. Keys: the focus starts on rate now, Escape closes.
+/// The popup takes presses once it has come in, so a key meant for the screen it covered never rates by accident;
+/// while it asks it keeps the keys, also from a screen or popup that opens after it (the home screen at start-up).
 /// The waits run on real time, so they go on while the game is paused. Trace: "rating" with "choice"
 /// ("Yes", "No" or "Canceled").
 /// </summary>
@@ -25,6 +27,9 @@ public sealed class RatingRequestHandler : Behaviour
     public Button? _closeButton;
     public FocusGroup? focus;
 
+    /// <summary>Lets the buttons take presses.</summary>
+    public CanvasGroup? presses;
+
     private readonly TaskCompletionSource _closeTask = new();
     private RatingSystem.Result _result;
 
@@ -39,6 +44,7 @@ public sealed class RatingRequestHandler : Behaviour
         _nextTimeButton?.gameObject.SetActive(true);
         if (focus is not null) focus.enabled = true;
         IsOpen = true;
+        TakePressesOnceIn();
         _sureButton?.onClick.AddListener(() => Sure(url));
         _nextTimeButton?.onClick.AddListener(() => Choose(RatingSystem.Result.No));
         _closeButton?.onClick.AddListener(() => Choose(RatingSystem.Result.Canceled));
@@ -52,6 +58,24 @@ public sealed class RatingRequestHandler : Behaviour
         _uiElementGroup?.TurnOff(ReducedMotion.Transition(TurnTime));
         await Runtime.MainThread.Delay(TurnTime, realtime: true);
         return _result;
+    }
+
+    protected override void Update()
+    {
+        if (IsOpen && focus is not null && !ReferenceEquals(Runtime.Ui.TopFocusGroup, focus))
+        {
+            // Enabled again, the group is the newest and takes the keys back.
+            focus.enabled = false;
+            focus.enabled = true;
+        }
+    }
+
+    private async void TakePressesOnceIn()
+    {
+        if (presses is null) return;
+        presses.interactable = false;
+        await Runtime.MainThread.Delay(ReducedMotion.Transition(TurnTime), realtime: true);
+        if (IsOpen) presses.interactable = true;
     }
 
     private async void Sure(string url)
@@ -72,7 +96,8 @@ public sealed class RatingRequestHandler : Behaviour
     {
         if (!_closeTask.TrySetResult()) return;
         IsOpen = false;
-        // Keys go back to the screen below while the popup goes out.
+        // Keys go back to the screen below while the popup goes out, and it takes no more presses.
+        if (presses is not null) presses.interactable = false;
         if (focus is not null) focus.enabled = false;
     }
 

@@ -51,8 +51,6 @@ public sealed class RatingSystem
         PlayerPrefs.SetInt(REQUEST_COUNT_KEY, PlayerPrefs.GetInt(REQUEST_COUNT_KEY) + 1);
         PlayerPrefs.SetInt(LAST_REQUEST_KEY, GetHourOffset(now));
         if (popupTemplate is null) return;
-        // Built once the frame is over, so it lies above whatever screen that frame showed (the home screen at start-up).
-        await GameRuntime.Current.MainThread.NextFrame();
         var popup = popupTemplate.Instantiate(null, null, null);
         var handler = popup.GetComponent<RatingRequestHandler>()!;
         Current = handler;

@@ -32,6 +32,7 @@ internal static class RatingPopupBuilder
         var handler = panel.gameObject.AddComponent<RatingRequestHandler>();
         handler._uiElementGroup = group;
         handler.focus = focus;
+        handler.presses = panel.gameObject.AddComponent<CanvasGroup>();
         Dim(panel, 0.45f);
 
         var card = Box("Card", panel.transform, Centre, new Vector2(0f, 40f), new Vector2(820f, 1040f));

@@ -66,6 +66,7 @@ public class RatingTests
         Assert.Equal(lastAfter == Missing ? Missing : H + lastAfter, Stored(RatingSystem.LAST_REQUEST_KEY));
         Assert.Equal(countAfter, Stored(RatingSystem.REQUEST_COUNT_KEY));
         if (!shown) return;
+        game.StepSeconds(RatingRequestHandler.TurnTime);
         Assert.Same(System(game).Current!._sureButton, game.Focused);
         game.Key(KeyCode.Escape);
         game.StepSeconds(0.5f);
@@ -173,8 +174,14 @@ public class RatingTests
         using var folder = new TempFolder();
         folder.Write("save.json", GameHarness.SaveAt(0, 4, 5));
         using var game = Game(folder);
-        game.Step(2);
+        game.Step();
         Assert.NotNull(System(game).Current);
+        Assert.Same(System(game).Current!.focus, game.Runtime.Ui.TopFocusGroup);
+        // A key meant for the home screen does not start the level under the popup, nor rate before it has come in.
+        game.Key(KeyCode.Space);
+        Assert.False(game.Flow.IsGamePlay);
+        Assert.True(System(game).Current!.IsOpen);
+        game.StepSeconds(RatingRequestHandler.TurnTime);
         Assert.Same(System(game).Current!._sureButton, game.Focused);
         game.Key(KeyCode.Escape);
         game.StepSeconds(0.5f);
@@ -196,9 +203,14 @@ public class RatingTests
         Assert.Null(System(game).Current);
 
         game.Key(KeyCode.Escape);
+        // An Enter pressed at once after, meant for the next screen, neither starts the level nor rates.
+        game.Key(KeyCode.Return);
+        Assert.False(game.Flow.IsGamePlay);
+        Assert.Empty(game.Runtime.Application.OpenedUrls);
         game.StepSeconds(0.5f);
         var popup = System(game).Current;
         Assert.NotNull(popup);
+        Assert.True(popup!.IsOpen);
         Assert.Equal("RelayMode", game.Screen);
         Assert.Equal(1, PlayerPrefs.GetInt(RatingSystem.REQUEST_COUNT_KEY));
         var lost = Assert.Single(game.Analytics("skin"));
