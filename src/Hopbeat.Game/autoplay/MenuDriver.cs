@@ -10,7 +10,7 @@ namespace Hopbeat.Game.Autoplay;
 /// The autoplayer's hands on the menus: it presses the key each screen or popup answers to, as a player at the
 /// keyboard would, and the keys the player has bound: Back (Escape) on the pause popup (or, to leave a level,
 /// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in, Back on a skin offer (Confirm on the free heart),
-/// Confirm on the new-tail popup once it takes keys, Back on the tail box (no advert is watched),
+/// Confirm on the new-tail popup once it takes keys, Back on the tail box (Confirm on its GET (AD) when it takes adverts),
 /// on the home screen and on the level list (its focused level), and Back (close) on the store-rating popup. It closes an interstitial with Back once its close
 /// button has come in and waits while one is on its way. It declines rewarded adverts, unless it
 /// <see cref="TakesAds"/>: then it takes the skin offer's advert (Confirm on GET (AD)) and, after every other clear,
@@ -73,9 +73,11 @@ internal sealed class MenuDriver
             if (newTail.TakesKeys) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
             return true;
         }
-        if (Find<TailPopup>() is { IsShown: true })
+        if (Find<TailPopup>() is { IsShown: true } box)
         {
-            input.TapKey(input.bindings.KeyFor(InputAction.Back));
+            // The advert button is the one the tail box opens on.
+            bool watch = TakesAds && box.focus is { } focus && ReferenceEquals(focus.current ?? focus.firstSelected, focus.firstSelected);
+            input.TapKey(input.bindings.KeyFor(watch ? InputAction.Confirm : InputAction.Back));
             return true;
         }
         if (Find<ResultPopup>() is { IsShown: true } result)

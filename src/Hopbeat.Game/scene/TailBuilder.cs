@@ -9,8 +9,8 @@ namespace Hopbeat.Game.Scenes;
 
 /// <summary>
 /// The tails: the manager on the character's trail, the new-tail popup and the tail box ("TailBox"), both over
-/// everything else on the canvas. The tail box's advert button is the controller's tail reward button, its close
-/// button a close button of the popups.
+/// everything else on the canvas. The tail box's advert button is the controller's tail reward button; its close
+/// button closes the tail box itself.
 /// </summary>
 internal static class TailBuilder
 {
@@ -39,7 +39,8 @@ internal static class TailBuilder
         Dim(root, 0.45f);
         var card = Card(root, "New tail!", Lilac);
         manager.GetPopupImg = Picture(card);
-        Label(card, "Caption", "Your trail has new colours", 52, Centre, new Vector2(0f, -150f), new Vector2(760f, 80f), FontStyle.Bold, Ink);
+        manager.GetPopupName = Label(card, "TailName", "", 64, Centre, new Vector2(0f, -90f), new Vector2(760f, 90f), FontStyle.Bold, Ink);
+        Label(card, "Caption", "Your trail has new colours", 46, Centre, new Vector2(0f, -170f), new Vector2(760f, 70f), FontStyle.Normal, Faint);
         popup.OkButton = PillButton(card, "OkButton", "OK", Bottom, new Vector2(0f, 170f), new Vector2(480f, 160f), Mint, MintShade);
         popup.focus.firstSelected = popup.OkButton;
         popup.focus.cancelButton = popup.OkButton;
@@ -61,12 +62,12 @@ internal static class TailBuilder
         Dim(panel, 0.45f);
         var card = Card(panel, "Tail Box", Coral);
         box.ParticleImage = Picture(card);
-        box.StageText = Label(card, "StageText", "", 44, Centre, new Vector2(0f, -130f), new Vector2(760f, 60f), FontStyle.Normal, Faint);
-        Label(card, "Caption", "Watch an advert for a new tail", 50, Centre, new Vector2(0f, -200f), new Vector2(780f, 80f), FontStyle.Bold, Ink);
-        var get = PillButton(card, "TailRewardButton", "GET (AD)", Bottom, new Vector2(0f, 250f), new Vector2(560f, 160f), Coral, CoralShade);
-        var close = PillButton(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 80f), new Vector2(440f, 110f), Color.FromHex("#B8B0C8"), Color.FromHex("#9189A3"));
+        Label(card, "Caption", "Watch an advert for a new tail", 50, Centre, new Vector2(0f, -80f), new Vector2(780f, 80f), FontStyle.Bold, Ink);
+        box.StageText = Label(card, "StageText", "", 40, Centre, new Vector2(0f, -140f), new Vector2(760f, 50f), FontStyle.Normal, Faint);
+        var get = PillButton(card, "TailRewardButton", "GET (AD)", Bottom, new Vector2(0f, 290f), new Vector2(560f, 160f), Coral, CoralShade);
+        var close = PillButton(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 110f), new Vector2(440f, 110f), Color.FromHex("#B8B0C8"), Color.FromHex("#9189A3"));
         ui.Buttons.TailRewardButton = get;
-        ui.Buttons.EXITButtons.Add(close);
+        close.onClick.AddListener(box.DeActive);
         // The reward tails from the last down: the tail box offers them in that order.
         for (int i = 0; i < box.ParticleSprites.Length; i++)
         {
@@ -76,7 +77,19 @@ internal static class TailBuilder
         focus.firstSelected = get;
         focus.cancelButton = close;
         ui.PopupManager.popupControls.Add(box);
+        if (ui.Buttons.GoTailBoxBtn is { } opener) Icon(opener, tails.tail[^1].Thumbnail);
         return box;
+    }
+
+    // The tail box button shows a curl of the last reward tail in place of its glyph.
+    private static void Icon(Button opener, Sprite? picture)
+    {
+        var face = opener.transform.Find("Face");
+        if (face is null || picture is null) return;
+        for (int i = 0; i < face.childCount; i++) face.GetChild(i).gameObject.SetActive(false);
+        var icon = Panel(Box("TailIcon", face, Centre, Vector2.Zero, new Vector2(112f)), Color.white, 0f);
+        icon.sprite = picture;
+        icon.preserveAspect = true;
     }
 
     private static RectTransform Card(RectTransform root, string title, Color ribbonColour)

@@ -1,5 +1,7 @@
 using Hopbeat.Engine;
+using Hopbeat.Game.Ads;
 using Hopbeat.Game.Cosmetics;
+using Hopbeat.Game.Scenes;
 using Hopbeat.Game.Tests.Autoplay;
 using Pelto.ItemSystem;
 
@@ -74,6 +76,7 @@ public class TailTests
         Assert.Equal(tail.Id, game.Scene.TailManager.CurrentId);
         Assert.True(game.Scene.NewTailPopup.IsShown);
         Assert.Same(tail.Thumbnail, game.Scene.TailManager.GetPopupImg!.sprite);
+        Assert.Equal(tail.Name, game.Scene.TailManager.GetPopupName!.text);
         Assert.Equal([tail.Id], TailEvents(game, "unlocked"));
         Assert.Equal([tail.Id], TailEvents(game, "worn"));
         Assert.Equal(Enumerable.Range(1, 8).Select(p => p == position), Enumerable.Range(1, 8).Select(p => Owned(game, p)));
@@ -123,13 +126,12 @@ public class TailTests
     [InlineData(KeyCode.Escape)]
     public void The_new_tail_popup_takes_the_keys_over_the_home_screen_and_closes_by_key(KeyCode key)
     {
-        using var game = AtGame(3);
-        // No interstitial comes between closing the popup and starting the level.
-        Hopbeat.Game.Ads.AdsManager.AdsBlocked = true;
+        // No interstitial after the next button here: the popup's own keys.
+        using var game = new GameHarness(save: GameHarness.SaveAt(0, 0, 3), beforeFirstFrame: _ => AdsManager.AdsBlocked = true);
         ClearAndMoveOn(game);
-        game.StepSeconds(0.6f);
         var popup = game.Scene.NewTailPopup;
-        Assert.True(popup.TakesKeys);
+        Assert.True(popup.TakesKeys); // from the frame it comes up in: no key reaches the home screen below
+        game.StepSeconds(0.6f);
         Assert.Equal("OkButton", game.Focused?.name);
 
         game.Key(key);
@@ -145,7 +147,44 @@ public class TailTests
     }
 
     [Fact]
-    public void The_tail_box_offers_the_reward_tails_from_the_last_down_and_goes_once_all_are_won()
+    public void An_interstitial_after_the_next_button_keeps_the_keys_over_the_new_tail_popup_until_it_is_closed()
+    {
+        using var game = AtGame(3);
+        ClearAndMoveOn(game);
+        var popup = game.Scene.NewTailPopup;
+        var page = game.Scene.LocalAds.InterstitialPage!;
+        Assert.True(popup.IsShown);
+        game.StepSeconds(AdsBuilder.InterstitialSeconds + 2f); // its cover, then the page counting down
+        Assert.True(page.CanClose);
+        Assert.False(popup.TakesKeys);
+        game.Key(KeyCode.Escape); // closes the advert, not the popup under it
+        game.Step();
+        Assert.True(popup.TakesKeys);
+        Assert.Equal("OkButton", game.Focused?.name);
+        game.Key(KeyCode.Return);
+        game.StepSeconds(0.5f);
+        Assert.False(popup.IsShown);
+        game.Key(KeyCode.Space);
+        Assert.True(game.Flow.IsGamePlay);
+    }
+
+    /// <summary>From the home screen: the tail box button by key, GET (AD), the advert watched to its end and closed.</summary>
+    private static void WatchTailBoxAdvert(GameHarness game)
+    {
+        if (!ReferenceEquals(game.Focused, game.Scene.Ui.Buttons.GoTailBoxBtn)) game.Key(KeyCode.RightArrow);
+        Assert.Same(game.Scene.Ui.Buttons.GoTailBoxBtn, game.Focused);
+        game.Key(KeyCode.Return);
+        game.StepSeconds(0.6f);
+        Assert.True(game.Scene.TailPopup.IsShown);
+        Assert.Equal("TailRewardButton", game.Focused?.name);
+        game.Key(KeyCode.Return);
+        game.StepSeconds(AdsBuilder.RewardedSeconds + 0.2f);
+        game.Key(KeyCode.Escape);
+        game.StepSeconds(0.3f);
+    }
+
+    [Fact]
+    public void The_tail_box_gives_the_reward_tails_from_the_last_down_and_its_button_goes_once_all_are_won()
     {
         using var game = new GameHarness();
         var tails = Tails(game);
@@ -153,36 +192,40 @@ public class TailTests
         var button = game.Scene.Ui.Buttons.GoTailBoxBtn!;
         Assert.True(button.gameObject.activeSelf);
         Assert.Same(tails.tail[8].Thumbnail, box.ParticleImage!.sprite);
-
         game.StepSeconds(0.6f);
-        game.Key(KeyCode.RightArrow);
-        Assert.Same(button, game.Focused);
-        game.Key(KeyCode.Return);
-        game.StepSeconds(0.6f);
-        Assert.True(box.IsShown);
-        Assert.Equal("TailRewardButton", game.Focused?.name);
 
         var won = new List<int>();
         for (int i = 0; i < 4; i++)
         {
-            // What the rewarded advert's grant runs, then its popup refresh.
-            game.Scene.TailManager.RewardTail();
-            box.ChangePopupComponent();
+            WatchTailBoxAdvert(game);
+            Assert.False(box.IsShown); // the tail box closes after the advert
             won.Add(Worn(game)!.Id);
-            if (i < 3) Assert.Same(tails.tail[7 - i].Thumbnail, box.ParticleImage.sprite);
+            // The picture shows the next one to win; with none left it stays as it was.
+            Assert.Same(tails.tail[Math.Max(7 - i, 5)].Thumbnail, box.ParticleImage.sprite);
+            Assert.Equal(i < 3, button.gameObject.activeSelf);
         }
         Assert.Equal([108, 107, 106, 105], won);
         Assert.Equal(won.Cast<object?>(), TailEvents(game, "unlocked"));
-        Assert.Same(tails.tail[5].Thumbnail, box.ParticleImage.sprite); // nothing left: the picture stays
-        Assert.False(game.Scene.TailManager.CheckRewardTail());
         Assert.Equal(TailParticle.NoRewardLeft, game.Scene.TailManager.CheckTailPopupIndex());
         Assert.False(tails.CheckAndGetedTail());
+    }
 
+    [Fact]
+    public void An_advert_closed_early_gives_no_tail_and_the_tail_box_closes()
+    {
+        using var game = new GameHarness();
+        game.StepSeconds(0.6f);
+        game.Key(KeyCode.RightArrow);
+        game.Key(KeyCode.Return);
+        game.StepSeconds(0.6f);
+        game.Key(KeyCode.Return);
+        game.StepSeconds(1f);
         game.Key(KeyCode.Escape);
         game.StepSeconds(0.3f);
-        Assert.False(box.IsShown);
-        game.Flow.DeActiveTailReward();
-        Assert.False(button.gameObject.activeSelf);
+        Assert.False(game.Scene.TailPopup.IsShown);
+        Assert.Same(Tails(game).tail[0], Worn(game));
+        Assert.Same(Tails(game).tail[8].Thumbnail, game.Scene.TailPopup.ParticleImage!.sprite);
+        Assert.Empty(game.Events("tail"));
     }
 
     [Fact]
@@ -198,6 +241,17 @@ public class TailTests
             won.Add(Worn(game)!.Id);
         }
         Assert.Equal([108, 107, 105], won);
+    }
+
+    [Fact]
+    public void The_tail_box_opened_after_a_reward_tail_came_at_its_level_offers_the_next_one()
+    {
+        using var game = AtGame(70);
+        ClearAndMoveOn(game);
+        Assert.True(Owned(game, 8));
+        game.Scene.NewTailPopup.Close();
+        game.Scene.Ui.PopupManager.ShowPopup(TailPopup.Id);
+        Assert.Same(Tails(game).tail[7].Thumbnail, game.Scene.TailPopup.ParticleImage!.sprite);
     }
 
     [Fact]
@@ -235,6 +289,19 @@ public class TailTests
         Assert.Equal([(object?)107], TailEvents(game, "worn"));
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "Clear Level 3")]
+    [InlineData(4, "Clear Level 18")]
+    [InlineData(5, "Tail Box or Level 25")]
+    [InlineData(8, "Tail Box or Level 70")]
+    [InlineData(9, "")]
+    public void A_lock_label_names_how_its_tail_is_won(int position, string text)
+    {
+        using var game = new GameHarness();
+        Assert.Equal(text, game.Scene.TailManager.LockText(position));
+    }
+
     [Fact]
     public void The_worn_tail_is_worn_again_after_a_restart()
     {
@@ -259,14 +326,17 @@ public class TailTests
         Assert.False(game.Scene.NewTailPopup.IsShown);
     }
 
-    [Fact]
-    public void The_bot_closes_the_tail_box_without_an_advert()
+    [Theory]
+    [InlineData(false, 100)]
+    [InlineData(true, 108)]
+    public void The_bot_gets_past_the_tail_box_watching_its_advert_only_when_it_takes_adverts(bool takesAds, int worn)
     {
         using var game = new BotGame();
+        game.Bot.TakesAds = takesAds;
         game.Step();
         game.Scene.Ui.PopupManager.ShowPopup("TailBox");
-        Assert.True(game.PlayUntil(() => game.Scene.GameManager.IsGamePlay, 60 * 10), $"stuck after {game.Frames} frames");
+        Assert.True(game.PlayUntil(() => game.Scene.GameManager.IsGamePlay, 60 * 20), $"stuck after {game.Frames} frames");
         Assert.False(game.Scene.TailPopup.IsShown);
-        Assert.Equal(100, game.Scene.TailManager.CurrentId);
+        Assert.Equal(worn, game.Scene.TailManager.CurrentId);
     }
 }

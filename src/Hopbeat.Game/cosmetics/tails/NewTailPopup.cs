@@ -34,9 +34,18 @@ public sealed class NewTailPopup : Behaviour
 
     protected override void Update()
     {
-        if (focus is null || focus.enabled || !IsShown) return;
+        if (focus is null || focus.enabled || !IsShown || Covered()) return;
         focus.enabled = true;
         Trace(true);
+    }
+
+    // A layer drawn over this popup that has the keys (an advert's page) keeps them until it goes.
+    private bool Covered()
+    {
+        var top = Runtime.Ui.TopFocusGroup;
+        for (var t = top?.transform; t is not null; t = t.parent)
+            if (ReferenceEquals(t.parent, transform.parent)) return t.GetSiblingIndex() > transform.GetSiblingIndex();
+        return false;
     }
 
     public void Close()

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Hopbeat.Engine;
+using Hopbeat.Game.Core;
 using PeltoCorp.UI;
 
 namespace Hopbeat.Game.Cosmetics;
@@ -24,6 +26,9 @@ public sealed class TailManager : Behaviour
     /// <summary>The new-tail popup's picture.</summary>
     public Image? GetPopupImg;
 
+    /// <summary>The new-tail popup's line with the tail's name.</summary>
+    public Text? GetPopupName;
+
     /// <summary>The new-tail popup.</summary>
     public UIElementGroup? Getpopup;
 
@@ -48,9 +53,23 @@ public sealed class TailManager : Behaviour
     public void Clear(int Stage)
     {
         if (!tailParticle.UnlockTail(Stage, GetPopupImg)) return;
-        Getpopup?.TurnOn(PopupTime);
+        // The tail just granted is the one worn now.
+        if (GetPopupName is not null) GetPopupName.text = tailParticle.equipment.GetItem(SkinMeshs.TailSlot)?.Name ?? "";
+        Getpopup?.TurnOn(ReducedMotion.Transition(PopupTime));
         DeActiveTailBoxBtn?.Invoke();
     }
 
     public int CheckTailPopupIndex() => tailParticle.CheckTailPopupIndex();
+
+    /// <summary>
+    /// The words of the lock label of the tail at catalogue <paramref name="position"/>: the level that unlocks it
+    /// and, for a reward tail, the tail box; empty for the starting tail and positions past the gates.
+    /// </summary>
+    public string LockText(int position)
+    {
+        var stages = tailParticle.UnLockStages;
+        if (position < 1 || position > stages.Length) return "";
+        var level = string.Format(CultureInfo.InvariantCulture, "Level {0}", stages[position - 1]);
+        return position >= TailParticle.FirstReward ? "Tail Box or " + level : "Clear " + level;
+    }
 }

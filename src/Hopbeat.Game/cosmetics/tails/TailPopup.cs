@@ -28,6 +28,13 @@ public sealed class TailPopup : PopupControl
 
     protected override float TransitionTime => TailManager.PopupTime;
 
+    /// <summary>Comes in showing the reward tail the advert gives now: one won at its level since is not offered.</summary>
+    public override void Show()
+    {
+        ChangePopupComponent();
+        base.Show();
+    }
+
     /// <summary>Goes at once.</summary>
     public override void Off()
     {

@@ -11,7 +11,7 @@ internal static class TailThumbnail
     public const int Size = 128;
 
     private const float Radius = 0.3f;
-    private const float HeadWidth = 0.13f;
+    private const float HeadWidth = 0.17f;
     private const float Sweep = 1.5f * MathF.PI;
 
     // The head sits at the top right and the curl winds back clockwise around the centre.
