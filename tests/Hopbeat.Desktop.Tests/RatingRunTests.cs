@@ -14,7 +14,8 @@ public class RatingRunTests
         // A bonus stage at start-up asks at once, for a player the skin gauge has marked as engaged.
         File.WriteAllText(Path.Combine(data, "save.json"), """{"Stage":{"StageNum":4,"WorldNum":0,"AllClear":false,"TotalGameCount":5}}""");
         File.WriteAllText(Path.Combine(data, "settings.json"), """{"ints":{"RatingStart":1},"strings":{"store_url":"https://store.example/hopbeat"}}""");
-        var replay = tmp.Write("input.jsonl", "{\"frame\": 10, \"key\": \"Enter\"}\n");
+        // Enter once the popup has come in and takes presses.
+        var replay = tmp.Write("input.jsonl", "{\"frame\": 40, \"key\": \"Enter\"}\n");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int code = CliApp.Run(["--headless", "--frames", "120", "--data-dir", data, "--replay", replay, "--trace", tmp.File("trace.jsonl")], stdout, stderr);
