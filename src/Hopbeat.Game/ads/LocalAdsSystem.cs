@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Core;
 
@@ -100,10 +101,10 @@ public sealed class LocalAdsSystem : Behaviour, IAdsSystem
         {
             var layer = layers.GetChild(i);
             if (layer.gameObject == Banner || FullWindow.Contains(layer.gameObject) || layer.gameObject.GetComponent<RectTransform>() is not { } rect) continue;
-            if (rect.anchorMin != System.Numerics.Vector2.Zero || rect.anchorMax != System.Numerics.Vector2.One) continue;
+            if (rect.anchorMin != Vector2.Zero || rect.anchorMax != Vector2.One) continue;
             // Stretched over the canvas, the layer's bottom edge rises by the strip's height and its top stays.
-            rect.sizeDelta = new System.Numerics.Vector2(0f, -height);
-            rect.anchoredPosition = new System.Numerics.Vector2(0f, height * (1f - rect.pivot.Y));
+            rect.sizeDelta = new Vector2(0f, -height);
+            rect.anchoredPosition = new Vector2(0f, height * (1f - rect.pivot.Y));
         }
     }
 

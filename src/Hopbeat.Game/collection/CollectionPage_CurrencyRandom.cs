@@ -98,7 +98,11 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
         if (_adsManager is not null) _rewardProduct.SetPayment(new RewardedAdPayment("rewarded", _adsManager));
         if (_rewardButton is not null)
         {
-            // Analytics of the coin reward are logged here once the analytics exist.
+            if (Analytics.FireBase.Instance is { } analytics)
+            {
+                purchaseController.FirebaseEvent = analytics.GetCoin;
+                purchaseController.FirebaseAdEvent = analytics.Reward;
+            }
             _rewardButton.onClick.AddListener(() => _ = Buy(_rewardProduct, "ad_reward"));
             // Without adverts there is nothing to watch: the button stays, greyed.
             _rewardButton.interactable = _adsManager is not null;
@@ -129,6 +133,8 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
 
     private void Unboxed(PickUpBundle.UnboxResult result)
     {
+        // The price already raised by this purchase, as the analytics have always had it.
+        Analytics.FireBase.Instance?.UseCoin(result.Picked.itemId, _payment?.CurrentPrice ?? 0);
         CoinManager.Instance?.InitCoinText("a");
         CheckUnlock();
         if (_itemManager?.GetItemById(result.Picked.itemId) is { } item) OnWon?.Invoke(item);

@@ -114,6 +114,7 @@ public sealed class CollectionTab : Behaviour
     private void Focus(int index)
     {
         FocusAll(index);
+        Analytics.FireBase.Instance?.collection_page(index);
         if (GameTrace.IsOn) GameTrace.Emit("collection_page", ("tab", _equipmentSlot), ("page", index));
     }
 

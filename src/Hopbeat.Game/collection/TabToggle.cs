@@ -36,7 +36,10 @@ public sealed class TabToggle : Behaviour
     {
         link.gameObject.SetActive(v);
         link.toggle.interactable = !v;
-        if (v && GameTrace.IsOn) GameTrace.Emit("collection_tab", ("tab", link.gameObject.name));
+        if (!v) return;
+        if (link.gameObject.name == "SkinTab") Analytics.FireBase.Instance?.tap_skin();
+        else if (link.gameObject.name == "TailTab") Analytics.FireBase.Instance?.tap_tail();
+        if (GameTrace.IsOn) GameTrace.Emit("collection_tab", ("tab", link.gameObject.name));
     }
 
     /// <summary>A tab's toggle and the tab it shows.</summary>

@@ -68,6 +68,8 @@ public class CollectionPurchaseTests
         var spent = h.Events("coins")[^1];
         Assert.Equal((-1000, 1600, "purchase"), ((int)Field(spent, "amount")!, (int)Field(spent, "balance")!, (string)Field(spent, "reason")!));
 
+        Assert.Single(h.Analytics("coin_currency"), r => Hopbeat.Game.Tests.Analytics.AnalyticsText.Params(r).Contains("use_tap"));
+
         h.Key(KeyCode.Return); // OK on the card
         Assert.False(win.IsShown);
         Assert.True(h.Scene.Collection.IsShown);
@@ -168,6 +170,8 @@ public class CollectionPurchaseTests
         Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Scene.CoinManager.CoinText[^1].text);
         Assert.Equal(paid > 0 ? "Success" : "PaymentFailed", (string)Field(Assert.Single(h.Events("purchase")), "result")!);
         Assert.Equal(paid, h.Events("coins").Where(e => (string)Field(e, "reason")! == "ad_reward").Sum(e => (int)Field(e, "amount")!));
+        // The coin advert is reported whatever came of it.
+        Assert.Contains(h.Analytics("ads_RV"), r => Hopbeat.Game.Tests.Analytics.AnalyticsText.Params(r).Contains("coin200=1"));
         Assert.True(h.Scene.Collection.IsShown);
         Assert.False(h.Scene.Collection.win.IsShown);
     }

@@ -258,4 +258,15 @@ public class CollectionScreenTests
         Assert.False(Cell(h, tab, 0, 0).Toggle.isOn);
         Assert.Same(Cell(h, tab, 0, 1).Toggle, h.Focused);
     }
+
+    [Fact]
+    public void Opening_the_tabs_and_pages_are_reported_to_the_analytics()
+    {
+        using var h = new GameHarness();
+        Open(h);
+        h.Key(KeyCode.E);
+        h.Key(KeyCode.Tab);
+        var activity = h.Analytics().Where(r => r.Event == "user_activity").Select(Hopbeat.Game.Tests.Analytics.AnalyticsText.Params).ToList();
+        Assert.Equal(["open_collection=1", "tap_skin=1", "collection_page1=1", "tap_tail=1"], activity);
+    }
 }
