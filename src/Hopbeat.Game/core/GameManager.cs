@@ -148,10 +148,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (tailManager is not null && !tailManager.CheckRewardTail()) uIButtonController?.TailRewardButtonDeActive();
     }
 
-    // A window that loses its focus mid-play pauses; the player resumes when back.
+    // A window that loses its focus mid-play pauses; the player resumes when back. A game standing still already
+    // (under the pause popup or an advert page) is left as it is, so each gives back the time it took.
     protected override void OnApplicationPause(bool pause)
     {
-        if (pause && IsGamePlay) popupManager?.ShowPopup("PausePopup");
+        if (pause && IsGamePlay && Time.timeScale > 0f) popupManager?.ShowPopup("PausePopup");
     }
 
     // While the character can move, fever 3 drains; never during the mini-game.

@@ -114,6 +114,11 @@ public class InterstitialTests
         game.StepSeconds(AfterCover);
         Assert.True(ads.Interstitial.IsOpen);
         Assert.Equal(["Complete True"], ads.Adverts("interstitial"));
+        // The retry has started play under the page; the window losing its focus brings no pause popup to outlast it.
+        Assert.True(game.Flow.IsGamePlay);
+        game.Runtime.SetPaused(true);
+        game.Runtime.SetPaused(false);
+        Assert.False(game.Scene.Ui.Pause.IsShown);
         game.StepSeconds(UntilClosable);
         game.Key(KeyCode.Escape);
         Assert.False(ads.Interstitial.IsOpen);
@@ -122,6 +127,7 @@ public class InterstitialTests
         Assert.True(game.Flow.IsGamePlay);
         Assert.Equal("GameScreen", game.Screen);
         Assert.True(game.Scene.PlayerMove.ableMove);
+        Assert.Equal(1f, Time.timeScale);
         Assert.Single(game.Events("fail"));
     }
 }

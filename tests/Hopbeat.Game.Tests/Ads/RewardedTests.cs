@@ -129,4 +129,19 @@ public class RewardedTests
         Assert.False(box.IsShown);
         Assert.Equal("RelayMode", game.Screen);
     }
+
+    [Fact]
+    public void The_test_switch_grants_every_rewarded_advert_at_once_until_the_manager_is_initialised()
+    {
+        using var ads = new AdGame();
+        var manager = new Hopbeat.Game.Ads.AdsManager { isEDITOR = true };
+        Assert.Equal(Hopbeat.Game.Ads.AdsResult.Complete, AdGame.Outcome(manager.ShowRewarded("any")));
+        Assert.False(ads.Rewarded.IsOpen);
+        manager.Initialize(ads.Ads);
+        Assert.False(manager.isEDITOR);
+        var watched = manager.ShowRewarded("any");
+        ads.Game.Step();
+        Assert.True(ads.Rewarded.IsOpen);
+        Assert.False(watched.IsCompleted);
+    }
 }
