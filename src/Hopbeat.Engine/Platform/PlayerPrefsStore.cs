@@ -152,8 +152,11 @@ public sealed class PlayerPrefsStore
         _runtime.MainThread.Post(_deferredSave, null);
     }
 
-    /// <summary>Writes changed settings now, whatever the frame; the game is closing.</summary>
-    internal void Flush()
+    /// <summary>
+    /// Writes changed settings now, whatever the frame: the game is closing, or a change must be on disk
+    /// before the caller goes on.
+    /// </summary>
+    public void Flush()
     {
         if (_dirty) Write();
     }
