@@ -50,6 +50,10 @@ internal static class CollectionBuilder
         var header = Band(panel, "Header", top: true, HeaderHeight);
         Label(header, "Title", "Collection", 84, Centre, new Vector2(0f, -4f), new Vector2(700f, 120f), FontStyle.Bold, Ink);
         var wallet = WalletLabel.Build(header, new Vector2(0f, 0.5f), new Vector2(170f, -4f));
+        // The wallet keeps the collection button's purchase badges in step with the balance.
+        coins.skinMeshs = meshs;
+        coins.unlockCheck = coins.gameObject.AddComponent<UnlockCheck>();
+        coins.unlockCheck.stageManager = stageManager;
         var labels = new List<Text>(coins.CoinText) { wallet.Balance };
         coins.CoinText = labels.ToArray();
         collection.closeButton = RoundButton(header, "CloseButton", new Vector2(1f, 0.5f), new Vector2(-100f, -4f), 120f, UiIcons.Glyph("\u2715", Ink));
