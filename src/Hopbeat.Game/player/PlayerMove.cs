@@ -84,7 +84,12 @@ public sealed class PlayerMove : Behaviour
     public Vector3 Playerposition;
 
     /// <summary>Every accepted command, "L" or "R" each.</summary>
-    public string inputkey = "";
+    /// <remarks>Kept as letters and made a string only when read, so a hop makes no new string.</remarks>
+    public string inputkey => _inputkey ??= new string(_commands, 0, _commandCount);
+
+    private char[] _commands = new char[256];
+    private int _commandCount;
+    private string? _inputkey = "";
 
     /// <summary>A jump-tile jump is under way.</summary>
     public bool Jumping;
@@ -232,7 +237,8 @@ public sealed class PlayerMove : Behaviour
         transform.localScale = restScale;
         BonusTail?.Stop();
         if (thisRigid is not null) thisRigid.velocity = Vector3.Zero;
-        inputkey = "";
+        _commandCount = 0;
+        _inputkey = "";
         // A hop still in flight would carry the character away from its waiting place.
         movetween.Kill();
         SetableMove(false);
@@ -282,7 +288,9 @@ public sealed class PlayerMove : Behaviour
     private void Command(int direction)
     {
         if (!ableMove) return;
-        inputkey += direction > 0 ? "R" : "L";
+        if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[_commandCount++] = direction > 0 ? 'R' : 'L';
+        _inputkey = null;
         if (Queuetime <= 0f && _actionQueue.Count == 0) CheckMove(direction);
         else _actionQueue.Enqueue(direction > 0 ? queuedRight : queuedLeft);
     }
