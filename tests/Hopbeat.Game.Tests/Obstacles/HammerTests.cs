@@ -81,11 +81,11 @@ public class HammerTests
         Assert.Equal(back, Far(1.5f, 2.5f, !lowFirst), 0.5f);
         Assert.Equal(second, Far(2.5f, 3.5f, lowFirst), 0.5f);
         Assert.Equal(rest, angles[^1].Angle, 0.01f);
-        Assert.False(hammer.attack!.IsActive());
+        Assert.False(hammer.attack!.IsPlaying());
     }
 
     [Fact]
-    public void The_next_swing_kills_a_bounce_under_way()
+    public void The_next_swing_stops_a_bounce_under_way()
     {
         using var play = Hammer(BeatPlay.Bits(0, 1), out var hammer, [0, 5]);
         play.Play();
@@ -93,7 +93,7 @@ public class HammerTests
         hammer.ReboundCheck();
         var bounce = hammer.attack!;
         play.RunTo(BeatPlay.AfterStep(2) + hammer.Speed);
-        Assert.False(bounce.IsActive());
+        Assert.False(bounce.IsPlaying());
         Assert.InRange(Angle(hammer), 0f, 1f);
     }
 
