@@ -7,11 +7,14 @@ namespace Hopbeat.Game.Board;
 /// The tweens the tiles of a board share: the pop-up of a hidden tile coming into view (out of sight at once, then
 /// grown to its rest scale) and the press of a landing with its spring back. Each is a kept tween lent to one tile
 /// at a time and played again for the next (as a new tween made then would play), so tiles rising into view and
-/// first landings make no new tween; one is made only while every kept one is busy.
+/// first landings make no new tween. While every kept one is busy a few more are made at once (a row of tiles
+/// coming into view pops up together), the spare ones paused until they are lent.
 /// </summary>
 public sealed class TileTweens
 {
-    private readonly List<Lent> hides = new(), grows = new(), presses = new();
+    private const int Batch = 8;
+
+    private readonly List<Lent> hides = new(4 * Batch), grows = new(4 * Batch), presses = new(4 * Batch);
 
     /// <summary>Puts the hidden <paramref name="tile"/> out of sight at once; it then rises (<see cref="TileAnimation.Rise"/>).</summary>
     internal void PopUp(TileAnimation tile) => Lend(hides, Kind.Hide, tile);
@@ -40,6 +43,12 @@ public sealed class TileTweens
         var made = new Lent(kind);
         kept.Add(made);
         made.LendTo(tile);
+        for (int i = 1; i < Batch; i++)
+        {
+            var spare = new Lent(kind);
+            spare.Tween.Pause();
+            kept.Add(spare);
+        }
         return made.Tween;
     }
 

@@ -85,7 +85,16 @@ public sealed class PlayerMove : Behaviour
 
     /// <summary>Every accepted command, "L" or "R" each.</summary>
     /// <remarks>Kept as letters and made a string only when read, so a hop makes no new string.</remarks>
-    public string inputkey => _inputkey ??= new string(_commands, 0, _commandCount);
+    public string inputkey
+    {
+        get => _inputkey ??= new string(_commands, 0, _commandCount);
+        set
+        {
+            _commandCount = 0;
+            foreach (char c in value) Log(c);
+            _inputkey = value;
+        }
+    }
 
     private char[] _commands = new char[256];
     private int _commandCount;
@@ -237,8 +246,7 @@ public sealed class PlayerMove : Behaviour
         transform.localScale = restScale;
         BonusTail?.Stop();
         if (thisRigid is not null) thisRigid.velocity = Vector3.Zero;
-        _commandCount = 0;
-        _inputkey = "";
+        inputkey = "";
         // A hop still in flight would carry the character away from its waiting place.
         movetween.Kill();
         SetableMove(false);
@@ -288,11 +296,16 @@ public sealed class PlayerMove : Behaviour
     private void Command(int direction)
     {
         if (!ableMove) return;
-        if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
-        _commands[_commandCount++] = direction > 0 ? 'R' : 'L';
+        Log(direction > 0 ? 'R' : 'L');
         _inputkey = null;
         if (Queuetime <= 0f && _actionQueue.Count == 0) CheckMove(direction);
         else _actionQueue.Enqueue(direction > 0 ? queuedRight : queuedLeft);
+    }
+
+    private void Log(char command)
+    {
+        if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[_commandCount++] = command;
     }
 
     private void CheckMove(int direction)

@@ -11,6 +11,7 @@ namespace Hopbeat.Engine;
 internal sealed class SpatialHash
 {
     private const int StartingCells = 1024;
+    private const int CellRoom = 8; // colliders a cell holds before its list grows: the tiles and the character in passing
 
     private readonly Dictionary<long, List<Collider>> _cells = new(StartingCells);
     private readonly Stack<List<Collider>> _pool = new(StartingCells);
@@ -18,7 +19,7 @@ internal sealed class SpatialHash
 
     public SpatialHash()
     {
-        for (int i = 0; i < StartingCells; i++) _pool.Push(new List<Collider>(4));
+        for (int i = 0; i < StartingCells; i++) _pool.Push(new List<Collider>(CellRoom));
     }
 
     public void Place(Collider c)
@@ -43,7 +44,7 @@ internal sealed class SpatialHash
                     long key = CellRange.Key(x, y, z);
                     if (!_cells.TryGetValue(key, out var list))
                     {
-                        list = _pool.Count > 0 ? _pool.Pop() : new List<Collider>(4);
+                        list = _pool.Count > 0 ? _pool.Pop() : new List<Collider>(CellRoom);
                         _cells.Add(key, list);
                     }
                     list.Add(c);
