@@ -18,6 +18,9 @@ public sealed class TweenReplays<T> where T : Tween
         _make = make;
     }
 
+    /// <summary>Makes one tween of the effect ahead, paused, for a later <see cref="Play"/> to take.</summary>
+    public void MakeAhead() => _kept.Add(_make().SetAutoKill(false).Pause());
+
     /// <summary>Starts a run of the effect and returns the tween playing it.</summary>
     public T Play()
     {

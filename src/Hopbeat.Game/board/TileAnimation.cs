@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Modes;
@@ -16,7 +17,11 @@ public sealed class TileAnimation : Behaviour
 
     private const float HammerGuardSeconds = 0.6f;
 
-    private Action? rearm;
+    // The hammer guard: one waiting routine per tile, started at its first blow and kept for the next ones.
+    private static readonly WaitForSeconds HammerGuard = new(HammerGuardSeconds);
+    private WaitUntil? untilStruck;
+    private Coroutine? guarding;
+    private bool struck;
 
     // Lent by the board while this tile is down or springing back; replayed for each of its landings meanwhile.
     private Tweener? press;
@@ -67,11 +72,25 @@ public sealed class TileAnimation : Behaviour
         IsHammerAni = false;
         TileAni?.ThrowDust(transform.position + new Vector3(0f, 0.22f, 0f), MathUtil.Euler(-90f, 0f, 0f));
         other.GetComponentInParent<Vilian5Function>()?.ReboundCheck();
-        rearm ??= ChangeIsHammer;
-        Invoke(rearm, HammerGuardSeconds);
+        if (guarding is null || guarding.IsDone) guarding = StartCoroutine(Guard());
+        else struck = true;
     }
 
-    private void ChangeIsHammer() => IsHammerAni = true;
+    /// <summary>
+    /// Rearms the tile <see cref="HammerGuardSeconds"/> after each blow. A blow while the routine waits for one
+    /// starts the same wait, from the same frame, as a fresh timer would; a tile switched off mid-wait stays unarmed.
+    /// </summary>
+    private IEnumerator Guard()
+    {
+        untilStruck ??= new WaitUntil(() => struck);
+        while (true)
+        {
+            yield return HammerGuard;
+            IsHammerAni = true;
+            yield return untilStruck;
+            struck = false;
+        }
+    }
 
     /// <summary>The second half of the pop-up: shown again, the tile grows to its rest scale.</summary>
     internal void Rise()

@@ -54,6 +54,15 @@ public class Vilian5Function : BpmFunction
         });
     }
 
+    protected override void Start()
+    {
+        // The first swing each way and the first bounce each way take tweens made here, not mid-play.
+        swingDown!.MakeAhead();
+        swingUp!.MakeAhead();
+        bounceDown!.MakeAhead();
+        bounceUp!.MakeAhead();
+    }
+
     public override void BitCheck(int Bitnum)
     {
         if (!this || !gameObject.activeSelf) return;
