@@ -133,6 +133,14 @@ public sealed class TweenManager
         return false;
     }
 
+    internal int TotalTweens()
+    {
+        int live = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+            if (Live(_tweens[i], i)) live++;
+        return live;
+    }
+
     internal int TotalPlayingTweens()
     {
         int playing = 0;

@@ -98,7 +98,8 @@ public class Vilian5Function : BpmFunction
         float half = Speed * 0.5f;
         return DOTween.Sequence()
             .Append(Turn(up, half, Ease.OutCubic)).Append(Turn(back, half, Ease.InCubic))
-            .Append(Turn(again, half, Ease.OutCubic)).Append(Turn(rest, half, Ease.InCubic));
+            .Append(Turn(again, half, Ease.OutCubic)).Append(Turn(rest, half, Ease.InCubic))
+            .SetTarget(Head); // a kept bounce goes with the hammer
     }
 
     private Tweener Turn(float angle, float seconds, Ease ease) =>

@@ -85,6 +85,23 @@ public class HammerTests
     }
 
     [Fact]
+    public void Its_kept_swings_and_bounces_go_with_the_board()
+    {
+        using var play = Hammer(BeatPlay.Bits(0, 1), out var hammer);
+        int before = DOTween.TotalTweens();
+        play.Play();
+        for (int step = 1; step < 10; step++)
+        {
+            play.RunTo(BeatPlay.AfterStep(step));
+            hammer.ReboundCheck();
+        }
+        Assert.True(DOTween.TotalTweens() > before);
+        play.Fixture.Board.ReSet();
+        play.Fixture.Step(2);
+        Assert.True(DOTween.TotalTweens() <= before, $"{DOTween.TotalTweens()} tweens left, {before} before the hammer moved");
+    }
+
+    [Fact]
     public void The_next_swing_stops_a_bounce_under_way()
     {
         using var play = Hammer(BeatPlay.Bits(0, 1), out var hammer, [0, 5]);
