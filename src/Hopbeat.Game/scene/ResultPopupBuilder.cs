@@ -50,7 +50,7 @@ internal static class ResultPopupBuilder
         result.CoinImage = coinChest.gameObject;
         result.coinChest = coinChest;
         SkinGauge(stage, result);
-        var boxAni = ChestBuilder.Build(stage, "BoxAni", new Vector2(0f, 20f), RewardArt.Violet);
+        var boxAni = ChestBuilder.Build(stage, "BoxAni", new Vector2(0f, -15f), RewardArt.Violet);
         boxAni.gameObject.SetActive(false);
         result.boxAni = boxAni;
 
@@ -131,7 +131,7 @@ internal static class ResultPopupBuilder
     private static void SkinGauge(RectTransform stage, ResultPopup result)
     {
         var gauge = Box("BoxParent", stage.transform, Centre, Vector2.Zero, new Vector2(800f, 420f));
-        ChestBuilder.Build(gauge, "Chest", new Vector2(0f, 40f), RewardArt.Violet);
+        ChestBuilder.Build(gauge, "Chest", new Vector2(0f, 5f), RewardArt.Violet);
         var track = Box("Track", gauge.transform, Bottom, new Vector2(0f, 30f), new Vector2(600f, 64f));
         Panel(track, CreamShade, 32f);
         var fill = Panel(Box("Fill", track.transform, Centre, Vector2.Zero, new Vector2(600f, 64f)), Color.FromHex("#9B86DB"), 32f);
