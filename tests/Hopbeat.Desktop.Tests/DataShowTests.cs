@@ -31,7 +31,7 @@ public class DataShowTests
         .Sum(e => (int)e["amount"]!);
 
     [Fact]
-    public void After_a_bot_run_from_a_fresh_folder_it_shows_the_progress_and_the_coins_the_trace_adds_up_to()
+    public void After_a_bot_run_from_a_fresh_folder_it_shows_the_progress_the_coins_and_the_tails_the_trace_has()
     {
         using var tmp = new TempFolder();
         var data = tmp.File("data");
@@ -44,8 +44,19 @@ public class DataShowTests
         var coins = (int)json["save"]!["currency_manager"]!["Coin"]!;
         Assert.Equal(CoinsTraced(tmp.File("trace.jsonl")), coins);
         Assert.True(coins >= 8 * 50, $"{coins} coins for 8 levels");
+        // Moving on after games 3 and 7 unlocks a tail each; the last one unlocked is worn.
+        var unlocked = TailsTraced(tmp.File("trace.jsonl"));
+        Assert.Equal([101, 102], unlocked);
+        Assert.All(unlocked, id => Assert.Equal(1, (int)json["save"]!["inventory_stocks"]![$"{id}"]!));
+        Assert.Equal(102, (int)json["save"]!["equipment"]!["tail"]!);
         Assert.Empty(json["damaged"]!.AsObject());
     }
+
+    private static List<int> TailsTraced(string trace) => File.ReadLines(trace)
+        .Select(l => JsonNode.Parse(l)!)
+        .Where(e => (string?)e["event"] == "tail" && e["unlocked"] is not null)
+        .Select(e => (int)e["unlocked"]!)
+        .ToList();
 
     public static TheoryData<string> Damages => new() { "save.json", "save.json lone surrogate", "settings.json", "wallet", "wallet folder" };
 

@@ -5,7 +5,8 @@ namespace Hopbeat.Engine;
 /// <summary>
 /// The stored settings of one running game: keyed ints, floats and strings kept in one JSON file,
 /// "settings.json" in the data folder, as {"ints":{...},"floats":{...},"strings":{...}}.
-/// A key holds one type at a time; reading it as another type gives the default.
+/// A key holds one type at a time; reading it as another type gives the default. Any other block at the top
+/// (a group of settings written by hand, such as "Ads") is kept as it is, read with <see cref="GetSection"/>.
 /// The file is read on first use and written atomically, at most once per frame: after every change
 /// (so a kill never takes a setting back), by <see cref="Save"/> and when the game pauses. A file that
 /// cannot be read is set aside with a warning and the settings start on their defaults. Without a data
@@ -22,6 +23,7 @@ public sealed class PlayerPrefsStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonElement> _sections = new(StringComparer.Ordinal);
     private readonly SendOrPostCallback _deferredSave;
     private bool _loaded;
     private bool _dirty;
@@ -91,6 +93,13 @@ public sealed class PlayerPrefsStore
         return _strings.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
+    /// <summary>A block of settings kept at the top of the file under <paramref name="name"/>, or null when there is none.</summary>
+    public JsonElement? GetSection(string name)
+    {
+        Prepare(name);
+        return _sections.TryGetValue(name, out var v) ? v : null;
+    }
+
     public bool HasKey(string key)
     {
         Prepare(key);
@@ -107,10 +116,11 @@ public sealed class PlayerPrefsStore
     public void DeleteAll()
     {
         EnsureLoaded();
-        if (_ints.Count + _floats.Count + _strings.Count == 0) return;
+        if (_ints.Count + _floats.Count + _strings.Count + _sections.Count == 0) return;
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
+        _sections.Clear();
         Changed();
     }
 
@@ -142,8 +152,11 @@ public sealed class PlayerPrefsStore
         _runtime.MainThread.Post(_deferredSave, null);
     }
 
-    /// <summary>Writes changed settings now, whatever the frame; the game is closing.</summary>
-    internal void Flush()
+    /// <summary>
+    /// Writes changed settings now, whatever the frame: the game is closing, or a change must be on disk
+    /// before the caller goes on.
+    /// </summary>
+    public void Flush()
     {
         if (_dirty) Write();
     }
@@ -188,6 +201,7 @@ public sealed class PlayerPrefsStore
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
+            _sections.Clear();
             Debug.LogWarning($"PlayerPrefs :: settings file {path} could not be read ({problem}), starting with defaults");
             // A file we could neither read nor move stays as it is: this run keeps its settings in memory.
             if (!canSave || AtomicFile.SetAside(path, problem) is null) _memoryOnly = true;
@@ -219,8 +233,9 @@ public sealed class PlayerPrefsStore
                     foreach (var p in Entries(section)) _strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"\"{p.Name}\" is not a string");
                     break;
                 default:
-                    // A switch written by hand at the top ("StageMode": true) reads as an int; other strays are left alone.
+                    // A switch written by hand at the top ("StageMode": true) reads as an int; a block is kept for its reader.
                     if (TopLevelInt(section) is { } value) _ints[section.Name] = value;
+                    else _sections[section.Name] = section.Value.Clone();
                     break;
             }
         }
@@ -299,6 +314,11 @@ public sealed class PlayerPrefsStore
         w.WriteStartObject("strings");
         foreach (var (k, v) in _strings) w.WriteString(k, v);
         w.WriteEndObject();
+        foreach (var (k, v) in _sections)
+        {
+            w.WritePropertyName(k);
+            v.WriteTo(w);
+        }
         w.WriteEndObject();
         w.Flush();
     }

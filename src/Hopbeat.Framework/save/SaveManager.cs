@@ -81,6 +81,8 @@ public static class SaveManager
     /// </summary>
     public static bool Flush(TimeSpan timeout)
     {
+        // What a hold keeps back goes out too: the game is pausing or closing.
+        if (GameRuntime.CurrentOrNull is not null) SaveJournal.CommitHeld();
         bool done = SaveWriter.Shared.Drain(timeout);
         if (GameRuntime.CurrentOrNull is not null) SaveState.Current.LogWarnings();
         return done;
@@ -101,21 +103,33 @@ public static class SaveManager
 
     private static void CacheSaveStatus(ISaveable saveableObject) => CacheSaveStatus(saveableObject.Key);
 
-    // The file system is asked at most once per key per run.
+    // The file system is asked at most once per key per run, after the writes of a purchase cut short are finished.
     private static void CacheSaveStatus(string key)
     {
+        SaveJournal.Recover(SaveState.Current);
         if (!_saveStatus.ContainsKey(key)) _saveStatus[key] = SaveFileIO.HaveSaveFile(key);
     }
 
     /// <summary>The files themselves.</summary>
-    private static class SaveFileIO
+    internal static class SaveFileIO
     {
         private static SaveState State => SaveState.Current;
 
         private static string? DirectoryPath => State.DirectoryPath;
 
-        /// <summary>Queues the write and returns at once; a failed write is logged on the game's thread.</summary>
+        /// <summary>
+        /// Queues the write and returns at once; a failed write is logged on the game's thread. While a
+        /// <see cref="SaveJournal.Hold"/> is open the data waits with the other held saves instead.
+        /// </summary>
         public static void Save(Dictionary<string, object> saveData, string key)
+        {
+            var state = State;
+            if (state.HoldDepth > 0) SaveJournal.Keep(state, key, saveData);
+            else Write(saveData, key);
+        }
+
+        /// <summary>Queues the write now.</summary>
+        public static void Write(Dictionary<string, object> saveData, string key)
         {
             var state = State;
             if (!state.CanWrite) return;
@@ -137,10 +151,28 @@ public static class SaveManager
         /// </summary>
         public static Dictionary<string, object>? Load(string key)
         {
+            // A purchase cut short whose writes could not be finished on disk this run.
+            if (State.Replayed.Remove(key, out var replayed)) return replayed;
             var path = GetFilePath(key);
             if (path is null) return null;
             // A save of this key may still be on its way: read what it wrote, not what it replaces.
             SaveWriter.Shared.Drain(Timeout.InfiniteTimeSpan);
+            var data = Read(path, out bool keep);
+            if (keep)
+            {
+                State.Blocked.Add(key);
+                Debug.LogWarning($"Save :: {key} is not saved this run, so that its unreadable file stays as it is");
+            }
+            return data;
+        }
+
+        /// <summary>
+        /// The data of the save file at <paramref name="path"/>, or null when there is none or it is damaged. A
+        /// damaged file is moved aside; <paramref name="stuck"/> says it could not be, so it must not be written over.
+        /// </summary>
+        public static Dictionary<string, object>? Read(string path, out bool stuck)
+        {
+            stuck = false;
             var kind = FileKinds.Of(path);
             if (kind == FileKind.Missing) return null;
             string problem;
@@ -158,11 +190,7 @@ public static class SaveManager
                     problem = e.Message;
                 }
             }
-            if (AtomicFile.SetAside(path, problem) is null)
-            {
-                State.Blocked.Add(key);
-                Debug.LogWarning($"Save :: {key} is not saved this run, so that its unreadable file stays as it is");
-            }
+            stuck = AtomicFile.SetAside(path, problem) is null;
             return null;
         }
 
@@ -180,7 +208,7 @@ public static class SaveManager
         /// <summary>True when anything stands at the key's path; what it is, Load finds out.</summary>
         public static bool HaveSaveFile(string key) => GetFilePath(key) is { } path && FileKinds.Of(path) != FileKind.Missing;
 
-        private static string? GetFilePath(string key) =>
+        public static string? GetFilePath(string key) =>
             DirectoryPath is { } folder && SHA256(key) is { } name ? Path.Combine(folder, name) : null;
 
         private static string? SHA256(string plain) => SaveFileFormat.FileName(plain);

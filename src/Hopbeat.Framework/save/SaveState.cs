@@ -53,6 +53,33 @@ internal sealed class SaveState
     /// <summary>Keys whose unreadable file could not be moved aside: writing would destroy what it still holds.</summary>
     public HashSet<string> Blocked { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>How many <see cref="SaveJournal.Hold"/> scopes are open; while any is, saves wait in <see cref="Held"/>.</summary>
+    public int HoldDepth { get; set; }
+
+    /// <summary>The held saves by key, the last data of each.</summary>
+    public Dictionary<string, Dictionary<string, object>> Held { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Stored ints changed while holding, which go to disk with the held saves.</summary>
+    public Dictionary<string, int> HeldSettings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>A commit of the held saves is queued for the end of this frame.</summary>
+    public bool CommitPosted { get; set; }
+
+    /// <summary>The game this state belongs to.</summary>
+    public GameRuntime Runtime => _runtime;
+
+    /// <summary>True once this run has looked for the journal of a purchase cut short.</summary>
+    public bool JournalChecked { get; set; }
+
+    /// <summary>Saves taken from that journal that could not be written back to their files; a load reads them once.</summary>
+    public Dictionary<string, Dictionary<string, object>> Replayed { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Called at each step of a journal's commit ("journal", "settings", "queued"); a test throws there to stop it as a kill would.</summary>
+    public Action<string>? JournalStep { get; set; }
+
+    /// <summary>The stored settings of this game.</summary>
+    public PlayerPrefsStore Prefs => _runtime.Prefs;
+
     /// <summary>Handed to the writer with each job.</summary>
     public Action<string> Failed { get; }
 

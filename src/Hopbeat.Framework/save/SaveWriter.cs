@@ -29,7 +29,9 @@ internal sealed class SaveWriter
     /// Queues a write of <paramref name="bytes"/> to <paramref name="path"/>; <paramref name="failed"/> hears of a failure, on the writer's thread.
     /// Returns the write's number in the queue, for <see cref="WaitFor"/>.
     /// </summary>
-    public long Enqueue(string path, byte[] bytes, Action<string> failed)
+    public long Enqueue(string path, byte[] bytes, Action<string> failed) => Add(path, bytes, failed);
+
+    private long Add(string path, byte[]? bytes, Action<string> failed)
     {
         lock (_gate)
         {
@@ -44,6 +46,9 @@ internal sealed class SaveWriter
             return number;
         }
     }
+
+    /// <summary>Queues the removal of <paramref name="path"/>, done once every write queued before it is on disk.</summary>
+    public void EnqueueDelete(string path, Action<string> failed) => Add(path, null, failed);
 
     /// <summary>Waits until every write queued before the call is on disk; false when <paramref name="timeout"/> ran out first.</summary>
     public bool Drain(TimeSpan timeout)
@@ -93,6 +98,11 @@ internal sealed class SaveWriter
     {
         try
         {
+            if (job.Bytes is null)
+            {
+                File.Delete(job.Path);
+                return;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(job.Path)!);
             // A run killed in the middle of a write leaves its temp file; this thread is the file's only
             // writer, so before its first write of the run nothing else can be making one.
@@ -111,5 +121,6 @@ internal sealed class SaveWriter
         }
     }
 
-    private readonly record struct Job(string Path, byte[] Bytes, Action<string> Failed);
+    /// <summary>A write of <see cref="Bytes"/>, or the file's removal when there are none.</summary>
+    private readonly record struct Job(string Path, byte[]? Bytes, Action<string> Failed);
 }

@@ -60,6 +60,13 @@ public sealed class AutoPlayer
     private bool playing;
     private double attemptStart;
 
+    /// <summary>Takes the rewarded adverts on offer (every skin offer, the doubled coins after every other clear) and watches them to their end.</summary>
+    public bool TakesAds
+    {
+        get => menus.TakesAds;
+        set => menus.TakesAds = value;
+    }
+
     /// <summary>Routes planned so far: one per board, plus one each time the board surprised the player.</summary>
     public int Plans { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ads;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
@@ -64,9 +65,13 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     public MiniGameManager? miniGameManager;
     /// <summary>The skin gauge and its offers.</summary>
     public SkinManager? skinManager;
+    public TailManager? tailManager;
+    public TailPopup? tailPopup;
 
-    // Still to come, each wired here when it lands: tails and the tail popup, analytics and
-    // adverts. Their buttons' events (rewards) are bound here with them.
+    /// <summary>The advert flows: the interstitials after a failure and after Next, and the rewarded buttons.</summary>
+    public AdController? adController;
+
+    // Still to come, wired here when it lands: analytics.
 
     private Coroutine? retry;
     private Coroutine? miniGame;
@@ -90,16 +95,16 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         if (miniGameManager is not null) touchGameController.Launch += miniGameManager.TargetMoveAllKill;
         if (playerManager is not null)
         {
-            // Adverts: the interstitial request follows the fail handler once adverts exist.
             playerManager.StageFailed += StageFail;
+            if (adController is not null) playerManager.StageFailed += adController.Interstitial;
             playerManager.StageCleared += StageClear;
         }
         if (uIButtonController is not null)
         {
             uIButtonController.GameStart += GameStart;
             if (coinManager is not null) uIButtonController.NextGameStart += coinManager.InitCoinText;
-            // Adverts: the advert controller's interstitial starts the next stage here once adverts exist.
-            uIButtonController.NextGameStart += NextStageAfterNext;
+            // The advert controller's interstitial flow starts the next stage, then shows the advert when paced.
+            if (adController is not null) uIButtonController.NextGameStart += adController.Interstitial;
             if (screenManger is not null) uIButtonController.Back += screenManger.Show;
             if (popupManager is not null)
             {
@@ -109,12 +114,21 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
                 uIButtonController.Pause += popupManager.ShowPopup;
             }
             if (skinManager is not null) uIButtonController.LoseSkin += skinManager.LoseSkin;
-            // Adverts: the skin reward button shows the rewarded skin advert, whose reward grants the skin
-            // (SkinReward to the advert controller, its skin reward to skinManager.RewardSkin) once adverts exist.
+            if (adController is not null)
+            {
+                uIButtonController.CoinRewardx2 += adController.ShowRewardCoinx2;
+                if (coinManager is not null) adController.GetCoinRewardx2 += coinManager.AdRewardx2;
+                uIButtonController.SkinReward += adController.ShowRewardSkin;
+                if (skinManager is not null) adController.GetSkinReward += skinManager.RewardSkin;
+                uIButtonController.TailReward += adController.ShowRewardTail;
+                if (tailManager is not null) adController.GetTailReward += tailManager.RewardTail;
+                if (tailPopup is not null) adController.TailPopupUpdate += tailPopup.ChangePopupComponent;
+            }
             uIButtonController.Buy += NextStage;
             uIButtonController.Home += GoHome;
             uIButtonController.Restart += RestartLevel;
         }
+        if (tailManager is not null) tailManager.DeActiveTailBoxBtn += DeActiveTailReward;
         if (bpmManager is not null) bpmManager.IsGamePlay = PlayFlag;
         var popups = popupManager;
         untilFailDismissed = new WaitUntil(() => popups is null || popups.Fail);
@@ -124,13 +138,21 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     {
         Application.targetFrameRate = 60;
         screenManger?.Show(HomeScreenId);
-        // Tails: the tail reward button and the tail popup are brought up to date here once tails exist.
+        DeActiveTailReward();
+        tailPopup?.ChangePopupComponent();
     }
 
-    // A window that loses its focus mid-play pauses; the player resumes when back.
+    /// <summary>Hides the tail box button once no reward tail is left to win.</summary>
+    public void DeActiveTailReward()
+    {
+        if (tailManager is not null && !tailManager.CheckRewardTail()) uIButtonController?.TailRewardButtonDeActive();
+    }
+
+    // A window that loses its focus mid-play pauses; the player resumes when back. A game standing still already
+    // (under the pause popup or an advert page) is left as it is, so each gives back the time it took.
     protected override void OnApplicationPause(bool pause)
     {
-        if (pause && IsGamePlay) popupManager?.ShowPopup("PausePopup");
+        if (pause && IsGamePlay && Time.timeScale > 0f) popupManager?.ShowPopup("PausePopup");
     }
 
     // While the character can move, fever 3 drains; never during the mini-game.
@@ -270,7 +292,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>Resets, shows the relay screen and builds the next level's board.</summary>
     public void NextStage()
     {
-        // Tails: the tail reward is checked here once tails exist.
+        // The game count the clear just moved on, less one: a tail that unlocks there comes with its popup.
+        tailManager?.Clear((stageManager?.TotalGameCount ?? 1) - 1);
         StopRetry();
         ReSet();
         screenManger?.Show("RelayMode");
@@ -316,8 +339,6 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     }
 
     private bool PlayFlag() => IsGamePlay;
-
-    private void NextStageAfterNext(string next) => NextStage();
 
     // A retry still waiting would start play again behind the screen the player went to.
     private void StopRetry()

@@ -18,6 +18,12 @@ public interface IUIButtonController
     /// <summary>The skin reward button of the new-skin panel.</summary>
     event Action? SkinReward;
 
+    /// <summary>The result popup's doubled-coin button.</summary>
+    event Action? CoinRewardx2;
+
+    /// <summary>The tail box's reward button.</summary>
+    event Action? TailReward;
+
     /// <summary>A home button.</summary>
     event Action? Home;
 

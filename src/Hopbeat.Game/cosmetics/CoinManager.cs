@@ -63,6 +63,15 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
         if (RewardBtnText is not null) RewardBtnText.text = (2 * Coinsobtained).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The doubling advert was watched: the stage's coins are credited a second time and the labels refreshed.</summary>
+    public void AdRewardx2()
+    {
+        RewardCoin = Coinsobtained;
+        Credit(Coinsobtained, "ad_x2");
+        InitCoinText("a");
+        // Analytics: the reward and the coins it paid are reported here once analytics exists.
+    }
+
     /// <summary>
     /// Credits coins picked up on a bonus stage's board at once. They are not part of the stage's tally, which the
     /// clear pays (and a doubling reward doubles), so a later <see cref="CoinUp"/> never credits them again.

@@ -26,8 +26,8 @@ public sealed class SkinMeshs
     public ItemManager itemManager = null!;
     public Equipment equipment = null!;
 
-    /// <summary>The tail catalogue's items; the first is worn on a first run.</summary>
-    public List<IItem> tailParticle = new();
+    /// <summary>The tail catalogue; its first tail is worn on a first run.</summary>
+    public TailParticle tailParticle = new();
 
     /// <summary>The looks of the skins.</summary>
     public ISkinModels models = null!;
@@ -51,13 +51,13 @@ public sealed class SkinMeshs
         PlayermeshFilter = meshFilter;
         this.InGameShowcaseObject = InGameShowcaseObject;
         foreach (var s in skin) itemManager.AddItem(s);
-        foreach (var t in tailParticle) itemManager.AddItem(t);
+        foreach (var t in tailParticle.tail) itemManager.AddItem(t);
         Pelto.Save.SaveManager.Load(equipment);
         // A first run, or a record that named no item we still have: the starting tail and skin.
-        if (equipment.IsSlotEmpty(TailSlot) && tailParticle.Count > 0)
+        if (equipment.IsSlotEmpty(TailSlot) && tailParticle.tail.Count > 0)
         {
-            inventory.Obtain(tailParticle[0]);
-            equipment.EquipItem(TailSlot, tailParticle[0]);
+            inventory.Obtain(tailParticle.tail[0]);
+            equipment.EquipItem(TailSlot, tailParticle.tail[0]);
         }
         if (equipment.IsSlotEmpty(SkinSlot) || equipment.GetItem(SkinSlot) is null)
         {

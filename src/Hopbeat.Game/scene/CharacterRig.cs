@@ -38,7 +38,7 @@ internal static class CharacterRig
 
         var tail = ModelKit.Empty(rt, "Tail", player.transform);
         var trail = tail.AddComponent<TrailRenderer>();
-        trail.time = 0.25f;
+        trail.time = 0.4f;
         trail.startWidth = 0.25f;
         trail.endWidth = 0f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopbeat.Engine;
+using Hopbeat.Game.Ads;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Cosmetics;
@@ -52,6 +53,18 @@ public sealed class GameScene
     public BonusStage BonusStage { get; private set; } = null!;
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
+    public TailManager TailManager { get; private set; } = null!;
+
+    /// <summary>The tail box popup ("TailBox").</summary>
+    public TailPopup TailPopup { get; private set; } = null!;
+
+    /// <summary>The popup that shows a tail just unlocked.</summary>
+    public NewTailPopup NewTailPopup { get; private set; } = null!;
+
+    /// <summary>The advert flows, with their manager and the local provider.</summary>
+    public AdController AdController { get; private set; } = null!;
+    public AdsManager AdsManager { get; private set; } = null!;
+    public LocalAdsSystem LocalAds { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -98,6 +111,9 @@ public sealed class GameScene
         BonusStage = BonusBuilder.Build(rt, kit, StageManager, Ground, effects, CoinManager);
         StageManager.bonusStage = BonusStage;
         SkinManager = SkinBuilder.Build(rt, Player, Ui, BonusStage, new SkinModels());
+        TailManager = TailBuilder.Build(rt, PlayerMove, Ui, SkinManager.skinMeshs.tailParticle, out var tailBox, out var newTail);
+        TailPopup = tailBox;
+        NewTailPopup = newTail;
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
@@ -118,7 +134,10 @@ public sealed class GameScene
         GameManager.bonusStage = BonusStage;
         GameManager.miniGameManager = MiniGameManager;
         GameManager.skinManager = SkinManager;
+        GameManager.tailManager = TailManager;
+        GameManager.tailPopup = TailPopup;
         StageManager.gameManager = GameManager;
+        ComposeAdverts(rt);
         Ui.Settings.gameManager = GameManager;
 
         WorldColours = new GameObject(rt, "WorldColours").AddComponent<WorldColours>();
@@ -130,6 +149,18 @@ public sealed class GameScene
         WorldColours.tileColours = content.TileColours;
         // The first world until the first board says otherwise.
         WorldColours.Paint(WorldColours.WorldName(0));
+    }
+
+    // The adverts lie over every screen and popup, so they are laid out last.
+    private void ComposeAdverts(GameRuntime rt)
+    {
+        AdController = AdsBuilder.Build(rt, RectTransform.GetOrAdd(Ui.ScreenManger.gameObject), Ui.Result.rewardCoinAni, out var provider, out var manager);
+        LocalAds = provider;
+        AdsManager = manager;
+        AdController.gameManager = GameManager;
+        AdController.stageManager = StageManager;
+        AdController.popupManager = Ui.PopupManager;
+        GameManager.adController = AdController;
     }
 
     // Fever, the tutorial overlay and the clear effects: the gauge and the hints sit on the play screen,

@@ -27,5 +27,8 @@ public sealed class GameUi
     /// <summary>The result popup's cannon-bonus line ("CANNON BONUS X5"), shown over the award after a mini-game that broke targets.</summary>
     public required Text CannonBonusLabel { get; init; }
 
+    /// <summary>The result popup's doubled-coin button's label: twice the coins the stage paid.</summary>
+    public required Text DoubleCoinsLabel { get; init; }
+
     public required StageBar StageBar { get; init; }
 }

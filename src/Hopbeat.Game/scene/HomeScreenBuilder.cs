@@ -10,8 +10,8 @@ namespace Hopbeat.Game.Scenes;
 
 /// <summary>
 /// The home screen ("RelayMode"): the title card with the level caption and the five-mark progress bar, and the
-/// big START button, the wallet at the top left and the settings button at the top right. The collection and
-/// tail box buttons are laid out but stay hidden until their features give them something to do.
+/// big START button, the wallet at the top left and the settings button at the top right, the tail box button at
+/// the bottom right. The collection button is laid out but stays hidden until the collection exists.
 /// </summary>
 internal static class HomeScreenBuilder
 {
@@ -68,7 +68,6 @@ internal static class HomeScreenBuilder
         Badge(buttons.GoCollectionBtn.rectTransform, "Collection");
         buttons.GoCollectionBtn.gameObject.SetActive(false);
         buttons.GoTailBoxBtn = RoundButton(feet, "GoTailBoxBtn", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), 140f, UiIcons.Glyph("\u2665", Coral));
-        buttons.GoTailBoxBtn.gameObject.SetActive(false);
         return home;
     }
 

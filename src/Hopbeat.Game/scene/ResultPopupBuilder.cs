@@ -17,10 +17,11 @@ internal static class ResultPopupBuilder
 {
     /// <summary>
     /// Lays the popup out; its wallet label joins <paramref name="walletLabels"/>, <paramref name="award"/> shows the
-    /// coins paid and <paramref name="cannonBonus"/> the cannon mini-game's multiplier over them (hidden unless there is one).
+    /// coins paid and <paramref name="cannonBonus"/> the cannon mini-game's multiplier over them (hidden unless there is one);
+    /// <paramref name="doubled"/> shows twice the coins paid on the doubled-coin button, which takes them through an advert.
     /// </summary>
     public static ResultPopup Build(RectTransform canvas, StageManager stageManager, UIButtonController buttons, PopupManager popups, List<Text> walletLabels,
-        out Text award, out Text cannonBonus)
+        out Text award, out Text cannonBonus, out Text doubled)
     {
         var panel = FullScreen("ResultPopup", canvas.transform);
         var (group, focus) = PanelRoot(panel);
@@ -59,7 +60,7 @@ internal static class ResultPopupBuilder
         result.CoinBox = coinBox.gameObject;
         var rewardRow = FullScreen("Rewards", coinBox.transform);
         result.ButtonsUI = rewardRow.gameObject.AddComponent<UIElementGroup>();
-        var pill = Box("Award", rewardRow.transform, Centre, Vector2.Zero, new Vector2(440f, 130f));
+        var pill = Box("Award", rewardRow.transform, Centre, new Vector2(-200f, 0f), new Vector2(400f, 130f));
         Panel(pill, Butter, 65f);
         PopIn(pill, 0.4f);
         FadeIn(pill, 0.5f);
@@ -68,6 +69,20 @@ internal static class ResultPopupBuilder
         plus.alignment = TextAnchor.MiddleRight;
         award = Label(pill, "BtnText", "0", 76, Centre, new Vector2(94f, 2f), new Vector2(240f, 130f), FontStyle.Bold, Ink);
         award.alignment = TextAnchor.MiddleLeft;
+        // Beside the award: the same coins once more for watching an advert.
+        var x2 = PillButton(rewardRow, "CoinRewardButton", "", Centre, new Vector2(215f, 0f), new Vector2(390f, 130f), Butter, ButterShade);
+        PopIn(x2.rectTransform, 0.4f);
+        FadeIn(x2.rectTransform, 0.5f);
+        var x2Label = x2.transform.Find("Label")!.GetComponent<Text>()!;
+        x2Label.text = "x2 (AD)";
+        x2Label.fontSize = 44;
+        x2Label.color = Ink;
+        x2Label.alignment = TextAnchor.MiddleLeft;
+        x2Label.rectTransform.anchoredPosition = new Vector2(30f, 2f);
+        doubled = Label(x2.rectTransform, "RewardBtnText", "0", 56, Centre, new Vector2(95f, 2f), new Vector2(180f, 130f), FontStyle.Bold, Ink);
+        x2.interactable = false;
+        buttons.CoinRewardButton = x2;
+        result.CoinRewardButton = x2;
         // The cannon bonus rides on the award: a ribbon over it, popping in with it.
         var bonus = Box("MultipleText", rewardRow.transform, Centre, new Vector2(0f, 112f), new Vector2(620f, 86f));
         Panel(bonus, Coral, 43f);

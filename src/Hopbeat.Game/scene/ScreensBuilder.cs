@@ -27,7 +27,7 @@ internal static class ScreensBuilder
         var levels = LevelSelectBuilder.Build(root, stageManager, worldColours, popups);
         screens.Screens.AddRange([play, home, levels]);
         PopupsBuilder.FailFlash(root, popups);
-        var result = ResultPopupBuilder.Build(root, stageManager, buttons, popups, walletLabels, out var award, out var cannonBonus);
+        var result = ResultPopupBuilder.Build(root, stageManager, buttons, popups, walletLabels, out var award, out var cannonBonus, out var doubled);
         var pause = PopupsBuilder.Pause(root, buttons);
         var credits = CreditsBuilder.Build(root, content);
         var controls = ControlsBuilder.Build(root);
@@ -53,6 +53,7 @@ internal static class ScreensBuilder
             WalletLabels = walletLabels,
             AwardLabel = award,
             CannonBonusLabel = cannonBonus,
+            DoubleCoinsLabel = doubled,
             StageBar = stageBar,
         };
     }

@@ -26,7 +26,13 @@ internal static class SkinBuilder
             var info = models.Get(p);
             meshs.skin.Add(new SkinMeshs.Skin { _id = info.Id, _name = info.Name, _Thumbnail = models.Thumbnail(info.Id) });
         }
-        meshs.tailParticle.Add(new PlainTail());
+        meshs.tailParticle = new TailParticle
+        {
+            tail = TailLooks.Create(),
+            inventory = meshs.inventory,
+            itemManager = items,
+            equipment = meshs.equipment,
+        };
 
         var modelRoot = player.transform.Find("Model")!;
         var manager = new GameObject(rt, "SkinManager").AddComponent<SkinManager>();

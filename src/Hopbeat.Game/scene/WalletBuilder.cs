@@ -24,6 +24,7 @@ internal static class WalletBuilder
         coins.CoinText = ui.WalletLabels.ToArray();
         coins.BtnText = ui.AwardLabel;
         coins.MultipleText = ui.CannonBonusLabel;
+        coins.RewardBtnText = ui.DoubleCoinsLabel;
         ui.Result.coinManager = coins;
         if (ui.Result.rewardCoinAni is { } shower) shower.Landed += () => coins.InitCoinText("a");
         return coins;

@@ -84,6 +84,12 @@ public sealed class ResultPopup : PopupControl
 
     public Button? NextButton;
 
+    /// <summary>The doubled-coin button: the stage's coins once more for watching an advert.</summary>
+    public Button? CoinRewardButton;
+
+    /// <summary>The reward buttons (the doubled-coin button) have come in.</summary>
+    public bool IsRewardOn => ButtonsUI is { IsOn: true } && CoinRewardButton is { isActiveAndEnabled: true, interactable: true };
+
     /// <summary>Keeps the next button from taking presses until it has come in.</summary>
     public CanvasGroup? NextPresses;
 
@@ -135,6 +141,7 @@ public sealed class ResultPopup : PopupControl
             OffNow(ButtonsUI);
             OffNow(NextButtonUI);
             if (NextPresses is not null) NextPresses.interactable = false;
+            if (CoinRewardButton is not null) CoinRewardButton.interactable = false;
         }
         Hide(0f);
         CoinBox?.SetActive(false);
@@ -301,6 +308,10 @@ public sealed class ResultPopup : PopupControl
     {
         NextButtonUI?.TurnOn(ReducedMotion.Transition(seconds));
         if (NextPresses is not null) NextPresses.interactable = true;
+        // The doubled coins take presses with next, so a key pressed early never starts an advert.
+        if (CoinRewardButton is not null) CoinRewardButton.interactable = true;
+        // Enter goes on to the next stage; the doubled-coin advert is a Tab away.
+        focus?.Select(NextButton);
     }
 
     // Off at once, even when the popup is put away in this same frame.

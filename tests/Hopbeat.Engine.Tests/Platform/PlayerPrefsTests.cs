@@ -208,6 +208,32 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.DoesNotContain(rt.Log.Entries, l => l.Type == LogType.Warning);
     }
 
+    [Fact]
+    public void A_block_written_by_hand_is_kept_through_writes_and_read_as_it_stands()
+    {
+        File.WriteAllText(SettingsFile, "{\"ints\":{\"a\":1},\"Ads\":{\"Fill\":\"never\",\"n\":[1,2]},\"extra\":[true]}");
+        using (var rt = NewGame())
+        using (rt.Enter())
+        {
+            Assert.Equal("never", rt.Prefs.GetSection("Ads")!.Value.GetProperty("Fill").GetString());
+            Assert.Null(rt.Prefs.GetSection("None"));
+            PlayerPrefs.SetInt("b", 2);
+            PlayerPrefs.Save();
+        }
+        using (var next = NewGame())
+        using (next.Enter())
+        {
+            Assert.Equal(2, next.Prefs.GetInt("b"));
+            Assert.Equal([1, 2], next.Prefs.GetSection("Ads")!.Value.GetProperty("n").EnumerateArray().Select(e => e.GetInt32()));
+            Assert.True(next.Prefs.GetSection("extra")!.Value[0].GetBoolean());
+            // Deleting every setting takes the blocks with it.
+            PlayerPrefs.DeleteAll();
+            PlayerPrefs.Save();
+        }
+        using var last = NewGame();
+        Assert.Null(last.Prefs.GetSection("Ads"));
+    }
+
     [Theory]
     [InlineData("{\"StageMode\":true}", 1)]
     [InlineData("{\"StageMode\":false}", 0)]

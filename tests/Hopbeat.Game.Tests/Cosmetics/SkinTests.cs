@@ -59,10 +59,10 @@ public class SkinTests
         Assert.Equal("0.0%", game.Scene.Ui.Result.SkinGaugeText!.text);
         var meshs = Meshs(game);
         Assert.Same(meshs.skin[0], meshs.equipment.GetItem(SkinMeshs.SkinSlot));
-        Assert.Equal(PlainTail.PlainId, meshs.equipment.GetItem(SkinMeshs.TailSlot)!.Id);
+        Assert.Equal(TailLooks.StartingId, meshs.equipment.GetItem(SkinMeshs.TailSlot)!.Id);
         Assert.Equal("SkinStandard", WornModel(game));
-        Assert.Equal(new Dictionary<string, object> { ["skin"] = 0, ["tail"] = PlainTail.PlainId }, OnDisk(game, Equipment.KEY));
-        Assert.Equal(new Dictionary<string, object> { ["0"] = 1, [$"{PlainTail.PlainId}"] = 1 }, OnDisk(game, Inventory.KEY));
+        Assert.Equal(new Dictionary<string, object> { ["skin"] = 0, ["tail"] = TailLooks.StartingId }, OnDisk(game, Equipment.KEY));
+        Assert.Equal(new Dictionary<string, object> { ["0"] = 1, [$"{TailLooks.StartingId}"] = 1 }, OnDisk(game, Inventory.KEY));
         Assert.Empty(game.Events("skin")); // what a game starts in is no change
     }
 
@@ -73,11 +73,11 @@ public class SkinTests
         var meshs = Meshs(game);
         Assert.True(meshs.skin.Count >= 36);
         Assert.All(Gauge, name => Assert.Contains(meshs.skin, s => s.Name == name));
-        var ids = meshs.skin.Select(s => s.Id).Concat(meshs.tailParticle.Select(t => t.Id)).ToList();
+        var ids = meshs.skin.Select(s => s.Id).Concat(meshs.tailParticle.tail.Select(t => t.Id)).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
-        Assert.Same(meshs.tailParticle[0], meshs.itemManager.GetItemById(PlainTail.PlainId));
+        Assert.Same(meshs.tailParticle.tail[0], meshs.itemManager.GetItemById(TailLooks.StartingId));
         Assert.Same(meshs.skin[7], meshs.itemManager.GetItemById<SkinMeshs.Skin>(meshs.skin[7].Id));
-        Assert.Throws<InvalidCastException>(() => meshs.itemManager.GetItemById<SkinMeshs.Skin>(PlainTail.PlainId));
+        Assert.Throws<InvalidCastException>(() => meshs.itemManager.GetItemById<SkinMeshs.Skin>(TailLooks.StartingId));
         Assert.Contains(meshs.skin, s => s.Id >= 1000);
     }
 

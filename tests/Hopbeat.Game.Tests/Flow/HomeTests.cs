@@ -104,8 +104,9 @@ public class HomeTests
         game.Key(KeyCode.RightArrow);
         game.StepSeconds(0.3f);
         Assert.Equal(at, game.Scene.Player.transform.position);
-        Assert.Equal("SettingButton", game.Focused?.name); // the arrow moved the focus instead
-        game.BackTab();
+        Assert.Equal("GoTailBoxBtn", game.Focused?.name); // the arrow moved the focus instead
+        game.Key(KeyCode.LeftArrow);
+        Assert.Equal("StartButton", game.Focused?.name);
 
         game.Key(KeyCode.Space);
         game.StepSeconds(0.4f);

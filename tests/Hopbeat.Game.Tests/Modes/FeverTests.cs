@@ -193,6 +193,8 @@ public class FeverTests
     public void A_failure_in_fever_2_empties_the_gauge_before_the_retry_and_a_clear_keeps_the_mode()
     {
         using var game = GameSix();
+        // No interstitial comes between the next button and the start.
+        Hopbeat.Game.Ads.AdsManager.AdsBlocked = true;
         var fever = game.Scene.FeverManager;
         Charge(game, 30);
         Assert.Equal(FeverMode.Fever2, fever.feverMode.Value);

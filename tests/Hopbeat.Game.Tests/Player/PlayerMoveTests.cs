@@ -109,7 +109,7 @@ public class PlayerMoveTests
         f.Step();
         f.Press(KeyCode.RightArrow); // still waiting above the board
         Assert.Equal("", f.Move.inputkey);
-        f.Game.BackTab(); // the arrow moved the home screen's focus to the settings button: back to start
+        f.Press(KeyCode.LeftArrow); // the arrow moved the home screen's focus to the tail box button: back to start
 
         f.Drop();
         f.Move.SetableMove(false);

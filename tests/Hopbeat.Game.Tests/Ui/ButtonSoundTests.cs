@@ -39,7 +39,8 @@ public class ButtonSoundTests
     public void Tapping_the_start_button_clicks_once_and_starts_play()
     {
         using var game = new GameHarness();
-        game.Step(); // the home screen takes taps from its second frame
+        // The start button slides in from below the banner strip; the tap waits until it has come in.
+        game.StepSeconds(1f);
         game.Tap(game.Scene.Ui.Home.StartButton!);
         Assert.Equal(1, game.Played("UIButton"));
         Assert.True(game.Flow.IsGamePlay);

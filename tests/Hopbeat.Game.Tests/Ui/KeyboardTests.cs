@@ -109,6 +109,9 @@ public class KeyboardTests
         game.StartAndLand();
         game.ClearAndWaitForNext();
         Assert.Equal("NextButton", Name(game.Focused));
+        // Tab steps between the doubled-coin advert and next.
+        game.Key(KeyCode.Tab);
+        Assert.Equal("CoinRewardButton", Name(game.Focused));
         game.Key(KeyCode.Tab);
         Assert.Equal("NextButton", Name(game.Focused));
 

@@ -1,0 +1,7 @@
+namespace Pelto.ShopSystem;
+
+/// <summary>Whether a paid-for product is then actually obtained.</summary>
+public interface IAcquisitionModule
+{
+    bool TryAcquire();
+}
