@@ -11,7 +11,7 @@ namespace Hopbeat.Desktop.Tests;
 public partial class StopAndKillTests(ITestOutputHelper output)
 {
     // The stores, the log, and what a kill may leave: a write's temp file or the folder's write check (the next start removes them).
-    [GeneratedRegex(@"^(save\.json|settings\.json|hopbeat\.log|save|\.(save|settings)\.json\.[0-9a-f]{32}\.tmp|\.probe-[0-9a-f]{32}\.tmp)$")]
+    [GeneratedRegex(@"^(save\.json|settings\.json|hopbeat\.log|save|analytics\.jsonl|analytics-user\.json|\.(save|settings|analytics-user)\.json\.[0-9a-f]{32}\.tmp|\.probe-[0-9a-f]{32}\.tmp)$")]
     private static partial Regex DataFolderEntry();
 
     // A keyed save file, named by its key's hash, or a temp file of one of its writes.

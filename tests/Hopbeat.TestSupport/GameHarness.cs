@@ -25,8 +25,10 @@ public sealed class GameHarness : IDisposable
     /// <paramref name="save"/> is written there as save.json before the game starts;
     /// <paramref name="beforeFirstFrame"/> may add to the built scene before it runs. With
     /// <paramref name="readOnlyData"/> the game reads the folder and writes nothing, as on a folder it cannot write.
+    /// The game's clock starts at <paramref name="now"/> (UTC) when given, else at the real time.
     /// </summary>
-    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1, Action<GameScene>? beforeFirstFrame = null, bool readOnlyData = false)
+    public GameHarness(GameContent? content = null, string? dataPath = null, string? save = null, int seed = 1, Action<GameScene>? beforeFirstFrame = null, bool readOnlyData = false,
+        DateTime? now = null)
     {
         if (dataPath is null)
         {
@@ -35,7 +37,7 @@ public sealed class GameHarness : IDisposable
         }
         DataPath = dataPath;
         if (save is not null) File.WriteAllText(SavePath, save);
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = dataPath, ReadOnlyData = readOnlyData, Audio = Audio });
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, PersistentDataPath = dataPath, ReadOnlyData = readOnlyData, Audio = Audio, StartTime = now });
         scope = Runtime.Enter();
         GameTrace.Of(Runtime).Emitted += Trace.Add;
         Scene = GameScene.Build(Runtime, content ?? GameContent.Load());
@@ -62,6 +64,12 @@ public sealed class GameHarness : IDisposable
     public string DataPath { get; }
 
     public string SavePath => Path.Combine(DataPath, "save.json");
+
+    /// <summary>The analytics events written to the data folder so far, oldest first.</summary>
+    public IReadOnlyList<AnalyticsRecord> Analytics() => AnalyticsLogReader.Read(Path.Combine(DataPath, AnalyticsLog.EventsFileName)).Records;
+
+    /// <summary>The analytics events of one name written so far, oldest first.</summary>
+    public List<AnalyticsRecord> Analytics(string name) => Analytics().Where(r => r.Event == name).ToList();
 
     /// <summary>
     /// Seconds from a clear until the result popup's next button has come in, at the latest: with the skin gauge the

@@ -13,7 +13,7 @@ public static class CliApp
     public const int ExitUsage = 2;
 
     /// <summary>Subcommands such as <c>hopbeat levels …</c>.</summary>
-    internal static readonly Func<CliContext, Command>[] Subcommands = [LevelsCommand.Create, DataCommand.Create, SkinsCommand.Create];
+    internal static readonly Func<CliContext, Command>[] Subcommands = [LevelsCommand.Create, DataCommand.Create, SkinsCommand.Create, AnalyticsCommand.Create];
 
     /// <summary>Extra options of a run of the game, made afresh for each command that runs it.</summary>
     internal static IRunOption[] NewRunOptions() =>

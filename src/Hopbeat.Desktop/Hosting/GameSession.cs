@@ -32,7 +32,8 @@ internal sealed class GameSession : IDisposable
             Version = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
             Audio = audio,
             Vibrator = new RecordingVibrator(),
-            UrlOpener = new ProcessUrlOpener(),
+            // Nobody watches a headless run: it notes the addresses it would open instead of starting a browser.
+            UrlOpener = settings.Headless ? new RecordingUrlOpener() : new ProcessUrlOpener(),
             AdvertisingId = new TrackingOffAdvertisingId(),
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,

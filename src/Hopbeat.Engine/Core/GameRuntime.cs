@@ -25,6 +25,7 @@ public sealed class GameRuntime : IDisposable
         Registry = new Registry();
         Application = new ApplicationInfo(this);
         Prefs = new PlayerPrefsStore(this);
+        Analytics = Options.Analytics ?? new AnalyticsLog(this);
         MainThread = new MainThreadContext(this);
         Coroutines = new CoroutineScheduler(this);
         Scene = new Scene(this);
@@ -52,6 +53,9 @@ public sealed class GameRuntime : IDisposable
     public Registry Registry { get; }
     public ApplicationInfo Application { get; }
     public PlayerPrefsStore Prefs { get; }
+
+    /// <summary>Where analytics events go: the host's sink, else the local log in the data folder.</summary>
+    public IAnalyticsSink Analytics { get; }
     public MainThreadContext MainThread { get; }
     public CoroutineScheduler Coroutines { get; }
     public Scene Scene { get; }

@@ -24,6 +24,9 @@ public sealed record RuntimeOptions
 
     public IAdvertisingId? AdvertisingId { get; init; }
 
+    /// <summary>Where analytics events go; null keeps them in the data folder (<see cref="AnalyticsLog"/>).</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+
     public int ScreenWidth { get; init; } = 1080;
 
     public int ScreenHeight { get; init; } = 1920;

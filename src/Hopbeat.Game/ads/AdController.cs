@@ -34,6 +34,7 @@ public sealed class AdController : Behaviour
     public AdsManager? adsManager;
     public GameManager? gameManager;
     public StageManager? stageManager;
+    public Analytics.FireBase? firebase;
     public IPopupManager? popupManager;
 
     /// <summary>The placements passed for the rewarded and the interstitial adverts: their unit ids.</summary>
@@ -110,8 +111,10 @@ public sealed class AdController : Behaviour
             gameManager?.NextStage();
         }
         if (adsManager is null) return;
-        await adsManager.ShowInterstitial(InterstitialUnit, interstitialImg, stageManager?.TotalGameCount ?? 0);
-        // Analytics: the interstitial attempt is reported here by its result once analytics exists.
+        var result = await adsManager.ShowInterstitial(InterstitialUnit, interstitialImg, stageManager?.TotalGameCount ?? 0);
+        // A chance with no advert to show and an advert shown both count as a chance; only the second as shown.
+        if (result != AdsResult.Canceled) firebase?.Interstitial2(menu);
+        if (result == AdsResult.Complete) firebase?.Interstitial(menu);
         interstitialImg?.SetActive(false);
     }
 

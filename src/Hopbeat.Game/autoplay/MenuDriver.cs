@@ -1,6 +1,7 @@
 using Hopbeat.Engine;
 using Hopbeat.Game.Ads;
 using Hopbeat.Game.Cosmetics;
+using Hopbeat.Game.Rating;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Autoplay;
@@ -10,7 +11,7 @@ namespace Hopbeat.Game.Autoplay;
 /// keyboard would, and the keys the player has bound: Back (Escape) on the pause popup (or, to leave a level,
 /// the Down arrow to Home and Confirm), Confirm (Enter) on the result popup once its next button has come in, Back on a skin offer (Confirm on the free heart),
 /// Confirm on the new-tail popup once it takes keys, Back on the tail box (Confirm on its GET (AD) when it takes adverts),
-/// on the home screen and on the level list (its focused level). It closes an interstitial with Back once its close
+/// on the home screen and on the level list (its focused level), and Back (close) on the store-rating popup. It closes an interstitial with Back once its close
 /// button has come in and waits while one is on its way. It declines rewarded adverts, unless it
 /// <see cref="TakesAds"/>: then it takes the skin offer's advert (Confirm on GET (AD)) and, after every other clear,
 /// the doubled coins (Tab to the x2 button, Confirm), watches each advert to its end and closes it with Back.
@@ -19,6 +20,7 @@ internal sealed class MenuDriver
 {
     private ScreenManger? screens;
     private PopupManager? popups;
+    private RatingManager? rating;
     private LocalAdsSystem? ads;
     private AdController? adFlows;
     private NewTailPopup? newTail;
@@ -35,6 +37,7 @@ internal sealed class MenuDriver
         ads = Hopbeat.Engine.Object.FindObjectOfType<LocalAdsSystem>(true);
         adFlows = Hopbeat.Engine.Object.FindObjectOfType<AdController>(true);
         newTail = Hopbeat.Engine.Object.FindObjectOfType<NewTailPopup>(true);
+        rating = Hopbeat.Engine.Object.FindObjectOfType<RatingManager>(true);
         return screens && popups;
     }
 
@@ -50,6 +53,12 @@ internal sealed class MenuDriver
             if (!leave) input.TapKey(input.bindings.KeyFor(InputAction.Back));
             else if (pause.focus is { } focus && ReferenceEquals(focus.current, pause.HomeButton)) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
             else input.TapKey(input.bindings.IsBound(KeyCode.DownArrow) ? KeyCode.Tab : KeyCode.DownArrow);
+            return true;
+        }
+        // The rating popup sits over everything: it is closed, never rated, and waited out while it goes.
+        if (RatingPopup() is { } ask)
+        {
+            if (ask.IsOpen) input.TapKey(input.bindings.KeyFor(InputAction.Back));
             return true;
         }
         if (playing && leave)
@@ -85,6 +94,8 @@ internal sealed class MenuDriver
         else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true } or StageModeScreen { IsShown: true }) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         return true;
     }
+
+    private RatingRequestHandler? RatingPopup() => rating ? rating!.ratingSystem.Current : null;
 
     // The doubled coins move on without the next button, and so without an interstitial: taken after every other
     // clear, a run sees both.

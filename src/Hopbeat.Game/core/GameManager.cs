@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Ads;
+using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Cosmetics;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
@@ -71,7 +72,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     /// <summary>The advert flows: the interstitials after a failure and after Next, and the rewarded buttons.</summary>
     public AdController? adController;
 
-    // Still to come, wired here when it lands: analytics.
+    /// <summary>The analytics reporter: the start and the end of each play, and its hops.</summary>
+    public FireBase? fireBase;
 
     private Coroutine? retry;
     private Coroutine? miniGame;
@@ -179,7 +181,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
         screenManger?.Show("GameScreen");
         if (playerMove is not null) playerMove.StartCoroutine(playerMove.StartMove());
         tutorial?.TutorialCheck(stageManager?.TotalGameCount ?? 0);
-        // Analytics: the start event goes here once it exists.
+        fireBase?.GameStart(stageManager is not null && stageManager.AllClear);
         TraceLevelStart();
     }
 
@@ -210,7 +212,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
             playerMove?.Clear();
             cameraController?.Clear();
         }
-        // Analytics: the clear and the command log are reported here once analytics exists.
+        fireBase?.GameClear();
+        fireBase?.InputEvent(playerMove?.inputkey ?? "");
         IsGamePlay = false;
         if (FeverShown) feverManager?.albeImage(false);
         tutorial?.ReSet();
@@ -227,11 +230,12 @@ public sealed class GameManager : SingletonComponent<GameManager>, IGameManager
     {
         // A second failure before the retry (a hazard and a fall in one frame) must not rebuild twice.
         if (retry is not null) return;
-        // Analytics: the command log and the failure are reported here once analytics exists.
+        fireBase?.InputEvent(playerMove?.inputkey ?? "");
         playerMove?.SetableMove(false);
         playerMove?.MoveKill();
         cameraController?.ShackCamera();
         tutorial?.ReSet();
+        fireBase?.GameEnd(1, 0, playerMove is not null ? playerMove.transform.position : Vector3.Zero);
         IsGamePlay = false;
         // A failure in the mini-game's slow motion plays its flash and retry at the normal pace.
         miniGameManager?.NormalTime();

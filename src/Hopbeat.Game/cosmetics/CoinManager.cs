@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hopbeat.Engine;
+using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Modes;
 using Pelto.Currency;
@@ -33,7 +34,7 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
     /// <summary>Shows the stage's coins.</summary>
     public Text? BtnText;
 
-    // Analytics: the coin events are reported through fireBase once analytics exists.
+    public FireBase? fireBase;
     public CurrencyManager? currencyManager;
     public CurrencyType? currencyType;
     // Skins: the skin catalogue and the stage gate keep the collection's purchase marks once skins exist.
@@ -54,6 +55,7 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
         Coinsobtained += (int)(multiplier * Add);
         // The wallet gets the new tally, not the increment: a stage has at most one CoinUp after its reset.
         Credit(Coinsobtained, "clear");
+        fireBase?.GetCoin(Coinsobtained, 0, 0);
         if (BtnText is not null) BtnText.text = Coinsobtained.ToString(CultureInfo.InvariantCulture);
         if (MultipleText is not null)
         {
@@ -69,7 +71,8 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
         RewardCoin = Coinsobtained;
         Credit(Coinsobtained, "ad_x2");
         InitCoinText("a");
-        // Analytics: the reward and the coins it paid are reported here once analytics exists.
+        fireBase?.Reward(2);
+        fireBase?.GetCoin(0, RewardCoin, 0);
     }
 
     /// <summary>

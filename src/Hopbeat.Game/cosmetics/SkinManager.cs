@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Hopbeat.Engine;
+using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Modes;
 using Hopbeat.Game.Persistence;
@@ -29,6 +30,8 @@ public sealed class SkinManager : Behaviour, ISaveable
     public GameObject? InGameShowcaseObject;
     public ResultPopup? resultPopup;
     public BonusStage? bonusStage;
+    public FireBase? fireBase;
+    public IRatingManager? ratingManager;
 
     /// <summary>Whether each gauge skin was taken; its order is the gauge order.</summary>
     public OrderedDictionary<string, bool> GetedSkins = new();
@@ -133,21 +136,19 @@ public sealed class SkinManager : Behaviour, ISaveable
     /// <summary>The player moves on: a clear that offered a skin may ask for a store rating.</summary>
     public void CheckRating()
     {
-        // Rating: the store-rating request goes here once it exists.
+        if (IsGetSkin) ratingManager?.RatingOn();
     }
 
     /// <summary>The advert for the offered skin was watched: it is granted and worn.</summary>
     public void RewardSkin()
     {
-        // Analytics: the reward and the skin taken are logged here once analytics exists.
+        fireBase?.Reward(0);
+        fireBase?.Skin(NextSkin, 0, 1, 0);
         InitSkin(NextSkin);
     }
 
     /// <summary>The offered skin was passed up; it stays unowned and comes round again after the tenth fill.</summary>
-    public void LoseSkin()
-    {
-        // Analytics: the skin passed up is logged here once analytics exists.
-    }
+    public void LoseSkin() => fireBase?.Skin(NextSkin, 0, 0, 1);
 
     /// <summary>The free "Heart" was taken.</summary>
     public void HeartGet() => GetedSkins["Heart"] = true;

@@ -117,7 +117,7 @@ public sealed class MiniGameTarget : Behaviour
         if (manager is null || !manager.Isminigame) return;
         int sum = manager.multiplesum;
         int coins = sum != 0 ? manager.Base * sum : manager.Base;
-        // Analytics: the mini-game event with the layout and the sum goes here once analytics exists.
+        Analytics.FireBase.Instance?.MiniGameEvent(manager.MiniGameNum, sum);
         if (GameTrace.IsOn) GameTrace.Emit("minigame_clear", ("sum", sum), ("coins", coins));
         CoinManager.Instance?.CoinUp(coins, sum);
         manager.NextLayout();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Ads;
+using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Board;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Cosmetics;
@@ -9,6 +10,7 @@ using Hopbeat.Game.Modes;
 using Hopbeat.Game.Obstacles;
 using Hopbeat.Game.Persistence;
 using Hopbeat.Game.Player;
+using Hopbeat.Game.Rating;
 using Hopbeat.Game.Ui;
 
 namespace Hopbeat.Game.Scenes;
@@ -65,6 +67,8 @@ public sealed class GameScene
     public AdController AdController { get; private set; } = null!;
     public AdsManager AdsManager { get; private set; } = null!;
     public LocalAdsSystem LocalAds { get; private set; } = null!;
+    public FireBase FireBase { get; private set; } = null!;
+    public RatingManager RatingManager { get; private set; } = null!;
 
     /// <summary>Builds the whole scene into <paramref name="rt"/>; its components wake once everything exists.</summary>
     public static GameScene Build(GameRuntime rt, GameContent content)
@@ -116,6 +120,11 @@ public sealed class GameScene
         NewTailPopup = newTail;
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
+        FireBase = ComposeAnalytics(rt);
+        RatingManager = RatingPopupBuilder.Build(rt, RectTransform.GetOrAdd(Ui.ScreenManger.gameObject));
+        StageManager.ratingManager = RatingManager;
+        SkinManager.ratingManager = RatingManager;
+
         GameManager = new GameObject(rt, "GameManager").AddComponent<GameManager>();
         GameManager.playerMove = PlayerMove;
         GameManager.playerManager = PlayerManager;
@@ -136,6 +145,7 @@ public sealed class GameScene
         GameManager.skinManager = SkinManager;
         GameManager.tailManager = TailManager;
         GameManager.tailPopup = TailPopup;
+        GameManager.fireBase = FireBase;
         StageManager.gameManager = GameManager;
         ComposeAdverts(rt);
         Ui.Settings.gameManager = GameManager;
@@ -160,6 +170,7 @@ public sealed class GameScene
         AdController.gameManager = GameManager;
         AdController.stageManager = StageManager;
         AdController.popupManager = Ui.PopupManager;
+        AdController.firebase = FireBase;
         GameManager.adController = AdController;
     }
 
@@ -187,6 +198,21 @@ public sealed class GameScene
 
         ClearEffects = ClearEffectsBuilder.Build(rt, Camera.transform);
         StageManager.clearEffectManager = ClearEffects;
+    }
+
+    // The analytics reporter and the parts that report through it.
+    private FireBase ComposeAnalytics(GameRuntime rt)
+    {
+        var fireBase = new GameObject(rt, "FireBase").AddComponent<FireBase>();
+        fireBase.skin = SkinManager.skinMeshs;
+        fireBase.currencyManager = CoinManager.currencyManager;
+        fireBase.currencyType = CoinManager.currencyType;
+        fireBase.stageManager = StageManager;
+        fireBase.tailManager = TailManager;
+        fireBase.FeverManager = FeverManager;
+        CoinManager.fireBase = fireBase;
+        SkinManager.fireBase = fireBase;
+        return fireBase;
     }
 
     private static List<Color> WorldColourList(GameContent content)

@@ -15,8 +15,10 @@ public sealed class OpenLinkButton : Behaviour
         var button = GetComponent<Button>();
         if (button is null) return;
         button.onClick.AddListener(Open);
-        // Analytics: a second handler logs the cross-promotion click here once analytics exists.
+        button.onClick.AddListener(CorssMarketing);
     }
 
     private void Open() => Application.OpenURL(url);
+
+    private static void CorssMarketing() => Analytics.FireBase.Instance?.CorssMarketing();
 }

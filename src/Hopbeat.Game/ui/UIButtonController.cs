@@ -105,7 +105,7 @@ public sealed class UIButtonController : Behaviour, IUIButtonController
     private void OnCollection()
     {
         Collection_?.SetActive(true);
-        // Analytics: the collection's opening is logged here once analytics exists.
+        Analytics.FireBase.Instance?.open_collection();
     }
 
     private void OnBack()

@@ -154,7 +154,11 @@ public class ControlsTests
         }
         var line = Assert.Single(warnings).Message;
         Assert.StartsWith($"Settings :: \"{entry}\" {problem}; ", line);
-        Assert.Contains(File.ReadAllText(Path.Combine(folder.Path, "settings.json")), settings); // left as it was until a key changes
+        // Every entry is left as it was until a key changes (the file may have gained others since).
+        var kept = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder.Path, "settings.json")))!;
+        foreach (var (section, entries) in System.Text.Json.Nodes.JsonNode.Parse(settings)!.AsObject())
+            foreach (var (name, value) in entries!.AsObject())
+                Assert.Equal(value!.ToJsonString(), kept[section]?[name]?.ToJsonString());
     }
 
     [Fact]

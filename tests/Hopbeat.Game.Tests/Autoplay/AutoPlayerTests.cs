@@ -53,6 +53,19 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_store_rating_popup_after_the_first_skin_is_closed_and_play_goes_on()
+    {
+        using var game = new BotGame();
+        var rating = game.Scene.RatingManager.ratingSystem;
+        bool asked = false;
+        Assert.True(game.PlayUntil(() => (asked |= rating.Current is not null) && game.Cleared == 6, 4 * MinuteOfFrames));
+        using var scope = game.Runtime.Enter();
+        Assert.Equal(1, PlayerPrefs.GetInt(Hopbeat.Game.Rating.RatingSystem.REQUEST_COUNT_KEY));
+        Assert.Null(rating.Current);
+        Assert.Empty(game.Runtime.Application.OpenedUrls); // closed, never rated
+    }
+
+    [Fact]
     public void A_hop_it_did_not_choose_makes_it_plan_again_from_where_the_character_stands()
     {
         using var game = new BotGame();
