@@ -12,7 +12,9 @@ namespace Hopbeat.Benchmarks;
 /// <see cref="BotDecision"/> is the bot's own share of such a frame: looking at the game and choosing its key.
 /// <see cref="HazardPlayFrame"/> and <see cref="HazardBotDecision"/> are the same on game 12, whose lasers, spike and
 /// hammers the bot times its hops against: a frame of the whole attempt from the home screen to the clear, and the
-/// bot's decision while it waits on a tile for its moment (goal: 0 B).
+/// bot's decision while it waits on a tile for its moment (goal: 0 B). <see cref="HazardHoppingFrame"/> is a frame
+/// of that level between the drop-in and the clear: hops against the beat, spikes rising, hammers swinging and
+/// bouncing off the tiles (goal: 0 B).
 /// </summary>
 [MemoryDiagnoser]
 public class BotBenchmarks
@@ -21,6 +23,7 @@ public class BotBenchmarks
     private const int LevelFrames = 330; // start, drop-in, the hops and the clear of the first level
     private const int HopFrames = 120;   // about ten hops
     private const int HazardLevelFrames = 1000; // start, drop-in, 45 hops timed against the hazards, the clear
+    private const int HazardHopFrames = 600;    // from the drop-in, well before the clear
 
     // Game 12 (world 2, pack 6, level 1): five lasers, a spike and four hammers.
     private const int HazardWorld = 1, HazardPack = 5, HazardGame = 12;
@@ -44,6 +47,9 @@ public class BotBenchmarks
         var move = Hopbeat.Engine.Object.FindObjectOfType<Hopbeat.Game.Player.PlayerMove>()!;
         while (!(move.ableMove && move.movetween.IsComplete())) Step();
     }
+
+    [IterationSetup(Target = nameof(HazardHoppingFrame))]
+    public void NewHazardGameHopping() => Start(60, hazards: true);
 
     [IterationSetup(Target = nameof(HazardPlayFrame))]
     public void NewHazardGame() => Start(0, hazards: true);
@@ -70,7 +76,7 @@ public class BotBenchmarks
     [GlobalCleanup(Targets = [nameof(BotDecision), nameof(HazardBotDecision)])]
     public void EndReadyGame() => EndGame();
 
-    [IterationCleanup(Targets = [nameof(PlayFrame), nameof(HoppingFrame), nameof(HazardPlayFrame)])]
+    [IterationCleanup(Targets = [nameof(PlayFrame), nameof(HoppingFrame), nameof(HazardPlayFrame), nameof(HazardHoppingFrame)])]
     public void EndGame()
     {
         game.Shutdown();
@@ -97,6 +103,12 @@ public class BotBenchmarks
     public void HazardPlayFrame()
     {
         for (int i = 0; i < HazardLevelFrames; i++) Step();
+    }
+
+    [Benchmark(OperationsPerInvoke = HazardHopFrames)]
+    public void HazardHoppingFrame()
+    {
+        for (int i = 0; i < HazardHopFrames; i++) Step();
     }
 
     /// <summary>The bot looks at the hazard level and its beat and holds its key for a later moment (the frame is not stepped).</summary>

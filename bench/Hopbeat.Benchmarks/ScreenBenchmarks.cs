@@ -49,6 +49,12 @@ public class ScreenBenchmarks
         Run(transition, 600);
         coins = Game(out var resultScene);
         Run(coins, 1);
+        // With every gauge skin owned the clear shows the chest of coins rather than the skin gauge.
+        using (coins.Enter())
+        {
+            foreach (var name in Hopbeat.Game.Cosmetics.SkinManager.GaugeSkins) resultScene.SkinManager.GetedSkins[name] = true;
+            resultScene.SkinManager.SkinCount = Hopbeat.Game.Cosmetics.SkinManager.GaugeSkins.Length;
+        }
         coins.Input.TapKey(KeyCode.Space);
         Run(coins, 60);
         using (coins.Enter()) resultScene.PlayerManager.StageClear();
@@ -65,7 +71,7 @@ public class ScreenBenchmarks
                 throw new InvalidOperationException("the transition benchmark is not in flight");
             var result = resultScene.Ui.Result;
             if (!result.IsShown || result.rewardCoinAni!.Flying != 20 || !result.coinChest!.IsOpen)
-                throw new InvalidOperationException("the coins benchmark has no coins in flight over an open chest");
+                throw new InvalidOperationException($"the coins benchmark has no coins in flight over an open chest (shown {result.IsShown}, flying {result.rewardCoinAni!.Flying}, open {result.coinChest!.IsOpen})");
         }
     }
 

@@ -80,6 +80,32 @@ public class ReadOnlyDataTests
     }
 
     [ImmutableFact]
+    public void A_save_the_background_writer_fails_to_write_mid_run_is_said_once_and_the_old_file_stays()
+    {
+        using var tmp = new TempFolder();
+        using var game = new GameHarness(dataPath: tmp.Path);
+        var save = tmp.File("save.json");
+        game.Scene.SaveManager.Save();
+        Pelto.Save.SaveManager.Flush();
+        var before = File.ReadAllText(save);
+
+        Immutable.Set(tmp.Path, true); // no temp file can be made beside it now
+        try
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                game.Scene.SoundManager.SoundOnOff();
+                Pelto.Save.SaveManager.Flush();
+                game.Step(); // the writer's news reaches the game's log on the game's thread
+            }
+        }
+        finally { Immutable.Set(tmp.Path, false); }
+
+        Assert.Single(game.Runtime.Log.Entries, e => e.Type == LogType.Warning && e.Message.StartsWith("Save :: could not write save.json", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllText(save));
+    }
+
+    [ImmutableFact]
     public void A_save_that_cannot_be_written_is_played_from_and_kept_while_the_rest_is_saved()
     {
         using var tmp = new TempFolder();

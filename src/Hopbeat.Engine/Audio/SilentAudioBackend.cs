@@ -10,8 +10,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>How many sounds are remembered: a long headless run plays a sound every few frames for hours.</summary>
     public const int Kept = 4096;
 
-    private readonly List<string> _played = new();
-    private readonly Dictionary<string, int> _counts = new();
+    private readonly List<string> _played = new(Kept); // full size at once: no growing mid-frame
+    private readonly Dictionary<string, int> _counts = new(64);
 
     /// <summary>The names of the sounds asked for, oldest first; past <see cref="Kept"/>, the older half is forgotten.</summary>
     public IReadOnlyList<string> Played => _played;

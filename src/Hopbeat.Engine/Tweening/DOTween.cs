@@ -48,6 +48,9 @@ public static class DOTween
     /// <summary>True while a live tween has this target or id (paused ones count unless asked otherwise).</summary>
     public static bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying = false) => Manager.IsTweening(targetOrId, alsoCheckIfIsPlaying);
 
+    /// <summary>Live tweens, paused and finished kept ones included (a sequence counts once).</summary>
+    public static int TotalTweens() => Manager.TotalTweens();
+
     /// <summary>Live, unpaused, unfinished tweens (a sequence counts once).</summary>
     public static int TotalPlayingTweens() => Manager.TotalPlayingTweens();
 }

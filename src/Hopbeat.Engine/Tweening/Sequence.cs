@@ -214,6 +214,21 @@ public sealed class Sequence : Tween
         }
     }
 
+    internal override void ForgetPlay()
+    {
+        base.ForgetPlay();
+        _loop = 0;
+        _loopPosition = 0;
+        _atStart = true;
+        // Each tween inside reads its start again when the timeline reaches it; its delay is the timeline's.
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Tween is not { } t) continue;
+            t.ForgetPlay();
+            t.delayComplete = true;
+        }
+    }
+
     private protected override void OnKilled()
     {
         for (int i = 0; i < _items.Count; i++) _items[i].Tween?.KillNow();

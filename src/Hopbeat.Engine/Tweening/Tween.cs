@@ -13,6 +13,9 @@ public abstract class Tween
 
     internal readonly TweenManager manager;
 
+    // Its place in the manager's update order (see TweenManager.Requeue).
+    internal int slot = -1;
+
     internal float duration;
     internal float delay;
     internal int loops = 1;
@@ -210,6 +213,31 @@ public abstract class Tween
             elapsedDelay = 0;
         }
         isPlaying = play;
+    }
+
+    /// <summary>
+    /// Plays the tween again as a tween made now would play: last in the update order, waiting for its delay,
+    /// reading its start value when it first plays. Whatever it was doing is dropped where it stands.
+    /// </summary>
+    internal void ReplayNow()
+    {
+        if (!active || sequenceParent is not null) return;
+        ForgetPlay();
+        delayComplete = false;
+        elapsedDelay = 0;
+        manager.Requeue(this);
+    }
+
+    /// <summary>Back to never having played, without showing anything; settings and callbacks stay.</summary>
+    internal virtual void ForgetPlay()
+    {
+        started = false;
+        complete = false;
+        fullPosition = 0;
+        completedLoops = 0;
+        position = 0;
+        isPlaying = true;
+        Finish(); // whoever waited on the run that was dropped goes on, as after a kill
     }
 
     internal void KillNow(bool completeFirst)

@@ -34,6 +34,19 @@ public static class TweenExtensions
         if (Controllable(t)) t!.RewindNow(play: true, includeDelay);
     }
 
+    /// <summary>
+    /// Plays a kept tween (<c>SetAutoKill(false)</c>) again exactly as a new one made now would play: after the
+    /// tweens already running, waiting for its delay again, reading its start values when it first plays (a
+    /// sequence's tweens too). Unlike <see cref="Restart"/> it shows nothing at once, and it drops a run under way
+    /// where it stands. An effect played over and over keeps one tween this way instead of making one each time.
+    /// Give it new values after replaying it: a change made before would first rewind the old run on screen.
+    /// </summary>
+    public static T Replay<T>(this T t) where T : Tween?
+    {
+        if (Controllable(t)) t!.ReplayNow();
+        return t;
+    }
+
     /// <summary>Back to the start values, paused.</summary>
     public static void Rewind(this Tween? t, bool includeDelay = true)
     {

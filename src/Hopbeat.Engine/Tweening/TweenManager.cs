@@ -16,9 +16,25 @@ public sealed class TweenManager
 
     internal T Add<T>(T tween) where T : Tween
     {
+        tween.slot = _tweens.Count;
         _tweens.Add(tween);
         return tween;
     }
+
+    /// <summary>
+    /// Moves a tween to the end of the update order, where a tween made now would go. Its old place is left
+    /// behind as a stale entry (skipped, and dropped at the next compaction), so nothing is shifted or searched.
+    /// </summary>
+    internal void Requeue(Tween tween)
+    {
+        if (tween.slot == _tweens.Count - 1) return;
+        tween.slot = _tweens.Count;
+        _tweens.Add(tween);
+        _needsCompaction = true;
+    }
+
+    // An entry is the tween's place only if the tween still says so: one moved to the end left a stale copy.
+    private static bool Live(Tween t, int i) => t.slot == i && t.active && t.sequenceParent is null;
 
     internal void Update(float scaledDelta, float unscaledDelta) => Run(UpdateType.Normal, scaledDelta, unscaledDelta);
 
@@ -33,7 +49,7 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var t = list[i];
-            if (!t.active || t.sequenceParent is not null) continue;
+            if (!Live(t, i)) continue;
             // A kept or paused tween of a destroyed object would hold it for ever: it ends here too.
             if (t.targetObject is { destroyed: true })
             {
@@ -55,7 +71,9 @@ public sealed class TweenManager
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (t.active && t.sequenceParent is null) list[kept++] = t;
+            if (!Live(t, i)) continue;
+            t.slot = kept;
+            list[kept++] = t;
         }
         list.RemoveRange(kept, list.Count - kept);
     }
@@ -68,7 +86,7 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!t.active || t.sequenceParent is not null || !t.Matches(targetOrId)) continue;
+            if (!Live(t, i) || !t.Matches(targetOrId)) continue;
             t.KillNow(complete);
             killed++;
         }
@@ -82,7 +100,7 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!t.active || t.sequenceParent is not null) continue;
+            if (!Live(t, i)) continue;
             t.KillNow(complete);
             killed++;
         }
@@ -97,7 +115,7 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!t.active || t.complete || t.loops < 0 || t.sequenceParent is not null || !t.Matches(targetOrId)) continue;
+            if (!Live(t, i) || t.complete || t.loops < 0 || !t.Matches(targetOrId)) continue;
             t.CompleteNow(withCallbacks);
             completed++;
         }
@@ -110,9 +128,17 @@ public sealed class TweenManager
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.active && t.sequenceParent is null && t.Matches(targetOrId) && (!alsoCheckIfIsPlaying || t.isPlaying)) return true;
+            if (Live(t, i) && t.Matches(targetOrId) && (!alsoCheckIfIsPlaying || t.isPlaying)) return true;
         }
         return false;
+    }
+
+    internal int TotalTweens()
+    {
+        int live = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+            if (Live(_tweens[i], i)) live++;
+        return live;
     }
 
     internal int TotalPlayingTweens()
@@ -121,7 +147,7 @@ public sealed class TweenManager
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.active && t.isPlaying && t.sequenceParent is null) playing++;
+            if (Live(t, i) && t.isPlaying) playing++;
         }
         return playing;
     }

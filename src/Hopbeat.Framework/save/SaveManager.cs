@@ -91,6 +91,16 @@ public static class SaveManager
     /// <summary>Waits until every save asked for so far is on disk.</summary>
     public static void Flush() => Flush(Timeout.InfiniteTimeSpan);
 
+    /// <summary>
+    /// Queues a whole file the game encoded itself on the same background writer, in order with the saves: written
+    /// atomically (temp file in the same folder, flushed, renamed). <paramref name="failed"/> hears of a failure on the
+    /// writer's thread. Returns the write's number for <see cref="WaitForFile"/>.
+    /// </summary>
+    public static long WriteFile(string path, byte[] bytes, Action<string> failed) => SaveWriter.Shared.Enqueue(path, bytes, failed);
+
+    /// <summary>Waits until the file write numbered <paramref name="number"/> is done; false when <paramref name="timeout"/> ran out first.</summary>
+    public static bool WaitForFile(long number, TimeSpan timeout) => SaveWriter.Shared.WaitFor(number, timeout);
+
     private static void CacheSaveStatus(ISaveable saveableObject) => CacheSaveStatus(saveableObject.Key);
 
     // The file system is asked at most once per key per run, after the writes of a purchase cut short are finished.

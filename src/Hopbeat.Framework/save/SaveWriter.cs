@@ -25,21 +25,25 @@ internal sealed class SaveWriter
 
     private SaveWriter() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain(ExitGrace);
 
-    /// <summary>Queues a write of <paramref name="bytes"/> to <paramref name="path"/>; <paramref name="failed"/> hears of a failure, on the writer's thread.</summary>
-    public void Enqueue(string path, byte[] bytes, Action<string> failed) => Add(path, bytes, failed);
+    /// <summary>
+    /// Queues a write of <paramref name="bytes"/> to <paramref name="path"/>; <paramref name="failed"/> hears of a failure, on the writer's thread.
+    /// Returns the write's number in the queue, for <see cref="WaitFor"/>.
+    /// </summary>
+    public long Enqueue(string path, byte[] bytes, Action<string> failed) => Add(path, bytes, failed);
 
-    private void Add(string path, byte[]? bytes, Action<string> failed)
+    private long Add(string path, byte[]? bytes, Action<string> failed)
     {
         lock (_gate)
         {
             _jobs.Enqueue(new Job(path, bytes, failed));
-            _queued++;
+            long number = ++_queued;
             if (_thread is null)
             {
                 _thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
                 _thread.Start();
             }
             Monitor.PulseAll(_gate);
+            return number;
         }
     }
 
@@ -49,10 +53,18 @@ internal sealed class SaveWriter
     /// <summary>Waits until every write queued before the call is on disk; false when <paramref name="timeout"/> ran out first.</summary>
     public bool Drain(TimeSpan timeout)
     {
+        long target;
+        lock (_gate) target = _queued;
+        return WaitFor(target, timeout);
+    }
+
+    /// <summary>Waits until the write numbered <paramref name="number"/> and those before it are done; false when <paramref name="timeout"/> ran out first.</summary>
+    public bool WaitFor(long number, TimeSpan timeout)
+    {
         var deadline = timeout == Timeout.InfiniteTimeSpan ? long.MaxValue : Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (_gate)
         {
-            long target = _queued;
+            long target = number;
             while (_done < target)
             {
                 long left = deadline - Environment.TickCount64;

@@ -3,7 +3,11 @@ using Random = Hopbeat.Engine.Random;
 
 namespace Hopbeat.Game.Board;
 
-/// <summary>A scenery piece that waits its own delay, dips and rises, and repeats that for ever.</summary>
+/// <summary>
+/// A scenery piece that waits its own delay, dips and rises, and repeats that for ever. Nothing in play touches
+/// the scenery, so a headless game (which nobody sees) leaves it still; its delay is drawn all the same, so the
+/// game's random numbers are the same as in a window.
+/// </summary>
 public sealed class MapObject : Behaviour
 {
     /// <summary>This piece's delay before each dip, seconds.</summary>
@@ -14,8 +18,9 @@ public sealed class MapObject : Behaviour
 
     protected override void Awake()
     {
-        a = DOTween.Sequence();
         time = Random.Range(2f, 20f);
+        if (Runtime.Options.Headless) return;
+        a = DOTween.Sequence();
         Play();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Hopbeat.Engine;
 using Hopbeat.Game.Modes;
@@ -16,11 +17,15 @@ public sealed class TileAnimation : Behaviour
 
     private const float HammerGuardSeconds = 0.6f;
 
-    private Action? rise;
-    private Action? rearm;
+    // The hammer guard: one waiting routine per tile, started at its first blow and kept for the next ones.
+    private static readonly WaitForSeconds HammerGuard = new(HammerGuardSeconds);
+    private WaitUntil? untilStruck;
+    private Coroutine? guarding;
+    private bool struck;
 
-    // Kept and replayed for every landing on this tile and every spring back.
+    // Lent by the board while this tile is down or springing back; replayed for each of its landings meanwhile.
     private Tweener? press;
+    private TileTweens? ownTweens;
 
     /// <summary>Fever landing effects: entry 0 for fever mode 1, 1 for mode 2, 2 for mode 3.</summary>
     public ParticleSystem[] particles = [];
@@ -34,9 +39,11 @@ public sealed class TileAnimation : Behaviour
     public void TileUp()
     {
         if (gameObject.activeSelf) return;
-        rise ??= Rise;
-        transform.DOScale(Vector3.Zero, 0f).OnComplete(rise);
+        Tweens.PopUp(this);
     }
+
+    // The board's shared tile tweens; a tile made without the board's effects keeps its own.
+    private TileTweens Tweens => TileAni?.Tweens ?? (ownTweens ??= new TileTweens());
 
     /// <summary>How long a landing takes to press a tile down, or to let it spring back.</summary>
     public const float PressSeconds = 0.3f;
@@ -45,8 +52,11 @@ public sealed class TileAnimation : Behaviour
     public void Press(float localY)
     {
         if (press.IsActive()) press!.ChangeEndValue(localY, snapStartValue: true).Restart();
-        else press = transform.DOLocalMoveY(localY, PressSeconds).SetAutoKill(false);
+        else press = Tweens.Press(this, localY);
     }
+
+    /// <summary>The press went back to the board once this tile was at rest again.</summary>
+    internal void PressReturned() => press = null;
 
     /// <summary>Plays the landing effect of <paramref name="feverMode"/>; nothing without fever.</summary>
     public void Action(FeverMode feverMode)
@@ -62,15 +72,30 @@ public sealed class TileAnimation : Behaviour
         IsHammerAni = false;
         TileAni?.ThrowDust(transform.position + new Vector3(0f, 0.22f, 0f), MathUtil.Euler(-90f, 0f, 0f));
         other.GetComponentInParent<Vilian5Function>()?.ReboundCheck();
-        rearm ??= ChangeIsHammer;
-        Invoke(rearm, HammerGuardSeconds);
+        if (guarding is null || guarding.IsDone) guarding = StartCoroutine(Guard());
+        else struck = true;
     }
 
-    private void ChangeIsHammer() => IsHammerAni = true;
+    /// <summary>
+    /// Rearms the tile <see cref="HammerGuardSeconds"/> after each blow. A blow while the routine waits for one
+    /// starts the same wait, from the same frame, as a fresh timer would; a tile switched off mid-wait stays unarmed.
+    /// </summary>
+    private IEnumerator Guard()
+    {
+        untilStruck ??= new WaitUntil(() => struck);
+        while (true)
+        {
+            yield return HammerGuard;
+            IsHammerAni = true;
+            yield return untilStruck;
+            struck = false;
+        }
+    }
 
-    private void Rise()
+    /// <summary>The second half of the pop-up: shown again, the tile grows to its rest scale.</summary>
+    internal void Rise()
     {
         gameObject.SetActive(true);
-        transform.DOScale(RestScale, 0.1f);
+        Tweens.Grow(this);
     }
 }

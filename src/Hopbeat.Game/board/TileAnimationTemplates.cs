@@ -9,6 +9,9 @@ public sealed class TileAnimationTemplates
     // Clouds made so far, each with its burst; one whose burst is over is thrown up again.
     private readonly List<(GameObject Cloud, ParticleSystem? Burst)> dust = new();
 
+    /// <summary>The pop-up and press tweens the board's tiles share.</summary>
+    public TileTweens Tweens { get; } = new();
+
     /// <summary>Dust spawned where a hammer strikes a tile.</summary>
     public Prefab? HammerParticle;
 

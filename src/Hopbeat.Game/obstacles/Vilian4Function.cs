@@ -18,6 +18,9 @@ public sealed class Vilian4Function : BpmFunction
     private Action? hide;
     private Tween? arrow;
 
+    // Kept and played again on every rise and every retraction.
+    private Tweener? rising, retracting;
+
     /// <summary>Step pattern: entry k is used on every step whose number is k modulo 8.</summary>
     public List<bool> Bits = new();
 
@@ -90,17 +93,26 @@ public sealed class Vilian4Function : BpmFunction
     {
         if (meshRenderer) meshRenderer!.enabled = true;
         if (boxCollider) boxCollider!.enabled = true;
-        transform.DOKill();
-        transform.DOScaleZ(RaisedScale, speed).SetEase(Ease.Linear);
+        retracting.Pause(); // stopped where it stands, as the rise takes over
+        rising = Scale(rising, RaisedScale, null);
         SoundManager.Instance?.Play("spike");
     }
 
     private void Retract()
     {
         if (boxCollider) boxCollider!.enabled = false;
-        transform.DOKill();
+        rising.Pause();
         hide ??= Hide;
-        transform.DOScaleZ(0f, speed).SetEase(Ease.Linear).OnComplete(hide);
+        retracting = Scale(retracting, 0f, hide);
+    }
+
+    /// <summary>Plays the kept tween to <paramref name="scale"/> again, or makes it the first time (or after it was killed).</summary>
+    private Tweener Scale(Tweener? kept, float scale, Action? done)
+    {
+        if (kept.IsActive() && kept!.Duration() == speed) return kept!.Replay();
+        kept.Kill(); // made for another speed
+        var made = transform.DOScaleZ(scale, speed).SetEase(Ease.Linear).SetAutoKill(false);
+        return done is null ? made : made.OnComplete(done);
     }
 
     private void Hide()

@@ -18,6 +18,10 @@ public class Vilian5Function : BpmFunction
     private Func<float>? getAngle;
     private Action<float>? setAngle;
 
+    // Every swing and bounce plays again one of these kept tweens rather than making its own.
+    private TweenReplays<Tweener>? swingDown, swingUp;
+    private TweenReplays<Sequence>? bounceDown, bounceUp;
+
     /// <summary>Step pattern: entry k is used on every step whose number is k modulo 8.</summary>
     public List<bool> Bits = new();
 
@@ -39,11 +43,24 @@ public class Vilian5Function : BpmFunction
         // through another Euler reading of the same turn.
         getAngle = () => Head is null ? 0f : AngleX(Head.localRotation);
         setAngle = a => { if (Head is not null) Head.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a * MathF.PI / 180f); };
+        swingDown = new(() => Turn(DownAngle, Speed, Ease.InCubic));
+        swingUp = new(() => Turn(UpAngle, Speed, Ease.InCubic));
+        bounceDown = new(() => Bounce(170f, 179f, 175f, 179f));
+        bounceUp = new(() => Bounce(10f, 0f, 5f, 0.1f));
         playWatch = IsPlay.DistinctUntilChanged().Skip(1).Subscribe(this, static (down, hammer) =>
         {
             if (down) hammer.Attack();
             else hammer.Reset();
         });
+    }
+
+    protected override void Start()
+    {
+        // The first swing each way and the first bounce each way take tweens made here, not mid-play.
+        swingDown!.MakeAhead();
+        swingUp!.MakeAhead();
+        bounceDown!.MakeAhead();
+        bounceUp!.MakeAhead();
     }
 
     public override void BitCheck(int Bitnum)
@@ -63,25 +80,26 @@ public class Vilian5Function : BpmFunction
     {
         if (Head is null) return;
         SoundManager.Instance?.Play("hammer1");
-        float half = Speed * 0.5f;
         bool down = Head.localRotation.X >= 0.5f;
-        var seq = DOTween.Sequence();
-        if (down)
-            seq.Append(Turn(170f, half, Ease.OutCubic)).Append(Turn(179f, half, Ease.InCubic))
-               .Append(Turn(175f, half, Ease.OutCubic)).Append(Turn(179f, half, Ease.InCubic));
-        else
-            seq.Append(Turn(10f, half, Ease.OutCubic)).Append(Turn(0f, half, Ease.InCubic))
-               .Append(Turn(5f, half, Ease.OutCubic)).Append(Turn(0.1f, half, Ease.InCubic));
-        attack = seq;
+        attack = (down ? bounceDown : bounceUp)!.Play();
     }
 
     private void Swing(float angle)
     {
-        attack.Kill();
+        attack.Pause(); // the bounce under way stops where it stands
         attack = null;
         if (Head is null) return;
         // The swing runs by itself; a bounce from the tile it strikes follows in attack.
-        Turn(angle, Speed, Ease.InCubic);
+        (angle == DownAngle ? swingDown : swingUp)!.Play();
+    }
+
+    private Sequence Bounce(float up, float back, float again, float rest)
+    {
+        float half = Speed * 0.5f;
+        return DOTween.Sequence()
+            .Append(Turn(up, half, Ease.OutCubic)).Append(Turn(back, half, Ease.InCubic))
+            .Append(Turn(again, half, Ease.OutCubic)).Append(Turn(rest, half, Ease.InCubic))
+            .SetTarget(Head); // a kept bounce goes with the hammer
     }
 
     private Tweener Turn(float angle, float seconds, Ease ease) =>

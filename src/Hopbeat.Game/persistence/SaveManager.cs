@@ -12,8 +12,10 @@ namespace Hopbeat.Game.Persistence;
 /// JSON, not an object of blocks, a lone surrogate anywhere, empty, huge, a folder in its place) is moved
 /// aside and the game starts on defaults; it is never written over. A file that can be read but not
 /// written (read-only, immutable, or in a folder that cannot be written) is read and left as it is.
-/// Without a data folder nothing is read or written. A pause or the end of the game also waits for the
-/// framework's background writer, so the coins and the other keyed files are on disk as well.
+/// Without a data folder nothing is read or written. The file is encoded on the game's thread and written
+/// atomically by the framework's background writer, one write in flight at a time, so a level's clear costs
+/// the game no disk wait and a kill loses at most the latest save. A pause or the end of the game waits for
+/// that writer, so this file, the coins and the other keyed files are on disk.
 /// </summary>
 public sealed class SaveManager : SingletonComponent<SaveManager>
 {
@@ -32,6 +34,14 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     private bool writeChecked;
     private bool writeBlocked;
     private bool warnedWriteFailure;
+
+    // The latest write of the file handed to the background writer (its number in the writer's queue), how many
+    // writes were handed over, the last of them that failed, and what the writer said went wrong.
+    private long lastWrite;
+    private long writes;
+    private long lastFailedWrite;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> writeFailures = new();
+    private SendOrPostCallback? reportFailures;
 
     /// <summary>The save file's full path; empty when the game has no data folder.</summary>
     public static string SaveFilePath
@@ -83,17 +93,32 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         if (!MayWrite(path)) return;
         var file = new OrderedDictionary<string, object?>();
         foreach (var s in Saveables) file[s.SaveId] = s.Save();
-        try
+        var bytes = System.Text.Encoding.UTF8.GetBytes(SaveJsonWriter.Write(file));
+        // At most one write of the file is in flight: the one before is on disk before this one is queued (it
+        // has had a level's time), so a kill loses no more than the latest save.
+        if (lastWrite > 0 && Pelto.Save.SaveManager.WaitForFile(lastWrite, FrameworkWriteWait) && Interlocked.Read(ref lastFailedWrite) < writes)
+            warnedWriteFailure = false; // the one before worked
+        ReportFailures();
+        var runtime = Runtime;
+        var report = reportFailures ??= _ => ReportFailures();
+        long mine = ++writes;
+        // Written atomically on the framework's writer thread, so the game goes on at once.
+        lastWrite = Pelto.Save.SaveManager.WriteFile(path, bytes, message =>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Hopbeat.Engine.AtomicFile.WriteAllText(path, SaveJsonWriter.Write(file));
-            warnedWriteFailure = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            Interlocked.Exchange(ref lastFailedWrite, mine);
+            writeFailures.Enqueue(message);
+            runtime.MainThread.Post(report, null);
+        });
+    }
+
+    // On the game's thread: a failed write is said once, until a later one is known to have worked.
+    private void ReportFailures()
+    {
+        while (writeFailures.TryDequeue(out var message))
         {
-            if (warnedWriteFailure) return;
+            if (warnedWriteFailure) continue;
             warnedWriteFailure = true;
-            Debug.LogWarning($"Save :: could not write {FileName} ({e.Message})");
+            Debug.LogWarning($"Save :: could not write {FileName} ({message})");
         }
     }
 
@@ -103,6 +128,8 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         json = null;
         var path = SaveFilePath;
         if (path.Length == 0) return false;
+        // A write of the file may still be on its way (a game of this process closed just now): read what it wrote.
+        Pelto.Save.SaveManager.Flush(FrameworkWriteWait);
         var bytes = StoreFile.Read(path, MaxFileBytes, out var problem);
         if (bytes is null)
         {

@@ -84,7 +84,21 @@ public sealed class PlayerMove : Behaviour
     public Vector3 Playerposition;
 
     /// <summary>Every accepted command, "L" or "R" each.</summary>
-    public string inputkey = "";
+    /// <remarks>Kept as letters and made a string only when read, so a hop makes no new string.</remarks>
+    public string inputkey
+    {
+        get => _inputkey ??= new string(_commands, 0, _commandCount);
+        set
+        {
+            _commandCount = 0;
+            foreach (char c in value) Log(c);
+            _inputkey = value;
+        }
+    }
+
+    private char[] _commands = new char[256];
+    private int _commandCount;
+    private string? _inputkey = "";
 
     /// <summary>A jump-tile jump is under way.</summary>
     public bool Jumping;
@@ -282,9 +296,16 @@ public sealed class PlayerMove : Behaviour
     private void Command(int direction)
     {
         if (!ableMove) return;
-        inputkey += direction > 0 ? "R" : "L";
+        Log(direction > 0 ? 'R' : 'L');
+        _inputkey = null;
         if (Queuetime <= 0f && _actionQueue.Count == 0) CheckMove(direction);
         else _actionQueue.Enqueue(direction > 0 ? queuedRight : queuedLeft);
+    }
+
+    private void Log(char command)
+    {
+        if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[_commandCount++] = command;
     }
 
     private void CheckMove(int direction)

@@ -65,10 +65,11 @@ public class TileAnimationTests
         var (hammer, counter) = Hammer();
         f.Step();
 
-        // Blows at 0 s, 0.3 s and 0.7 s; each one enters, stays a few frames and leaves.
+        // Blows at 0 s, 0.3 s and 0.7 s, then 0.3 s and 0.7 s after the third; each one enters, stays a few
+        // frames and leaves. The guard after a later blow is as long as after the first.
         int dust = 0;
         float start = f.Runtime.Time.time;
-        foreach (var at in new[] { 0f, 0.3f, 0.7f })
+        foreach (var at in new[] { 0f, 0.3f, 0.7f, 1.0f, 1.4f })
         {
             while (f.Runtime.Time.time - start < at) f.Step();
             int before = DustParticles(f);
@@ -79,8 +80,8 @@ public class TileAnimationTests
             f.Step(3);
         }
 
-        Assert.Equal(2, counter.Rebounds);
-        Assert.Equal(2, dust);
+        Assert.Equal(3, counter.Rebounds);
+        Assert.Equal(3, dust);
     }
 
     [Fact]

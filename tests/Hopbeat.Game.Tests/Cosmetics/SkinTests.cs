@@ -213,6 +213,7 @@ public class SkinTests
         Assert.All(Gauge.Skip(2), name => Assert.False(skins.GetedSkins[name]));
         Assert.Equal("37.5%", game.Scene.Ui.Result.SkinGaugeText!.text);
         game.Scene.SaveManager.Save();
+        Pelto.Save.SaveManager.Flush();
         Assert.Contains("\"SkinManger\":{\"GetedSkins\":[true,true,false,false,false,false,false,false,false,false],\"CurrentSkin\":\"Heart\",\"SkinGauge\":37.5,\"SkinCount\":2}",
             File.ReadAllText(game.SavePath));
     }

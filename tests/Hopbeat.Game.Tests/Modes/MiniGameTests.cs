@@ -275,6 +275,7 @@ public class MiniGameTests
             f.FireAndStepUntil(() => f.Count("clear") > 0);
             Assert.Equal(1, f.Mini.MiniGameNum);
         }
+        Pelto.Save.SaveManager.Flush();
         using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.Path, "save.json")));
         Assert.Equal(1, save.RootElement.GetProperty("MiniGameManager").GetProperty("MiniGameNum").GetInt32());
         // The clear moved the game on to game 3; back at game 2 the next mini-game takes layout 1.

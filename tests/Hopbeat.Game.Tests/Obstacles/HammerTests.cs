@@ -81,11 +81,28 @@ public class HammerTests
         Assert.Equal(back, Far(1.5f, 2.5f, !lowFirst), 0.5f);
         Assert.Equal(second, Far(2.5f, 3.5f, lowFirst), 0.5f);
         Assert.Equal(rest, angles[^1].Angle, 0.01f);
-        Assert.False(hammer.attack!.IsActive());
+        Assert.False(hammer.attack!.IsPlaying());
     }
 
     [Fact]
-    public void The_next_swing_kills_a_bounce_under_way()
+    public void Its_kept_swings_and_bounces_go_with_the_board()
+    {
+        using var play = Hammer(BeatPlay.Bits(0, 1), out var hammer);
+        int before = DOTween.TotalTweens();
+        play.Play();
+        for (int step = 1; step < 10; step++)
+        {
+            play.RunTo(BeatPlay.AfterStep(step));
+            hammer.ReboundCheck();
+        }
+        Assert.True(DOTween.TotalTweens() > before);
+        play.Fixture.Board.ReSet();
+        play.Fixture.Step(2);
+        Assert.True(DOTween.TotalTweens() <= before, $"{DOTween.TotalTweens()} tweens left, {before} before the hammer moved");
+    }
+
+    [Fact]
+    public void The_next_swing_stops_a_bounce_under_way()
     {
         using var play = Hammer(BeatPlay.Bits(0, 1), out var hammer, [0, 5]);
         play.Play();
@@ -93,7 +110,7 @@ public class HammerTests
         hammer.ReboundCheck();
         var bounce = hammer.attack!;
         play.RunTo(BeatPlay.AfterStep(2) + hammer.Speed);
-        Assert.False(bounce.IsActive());
+        Assert.False(bounce.IsPlaying());
         Assert.InRange(Angle(hammer), 0f, 1f);
     }
 

@@ -4,13 +4,23 @@ namespace Hopbeat.Engine;
 
 /// <summary>
 /// A uniform grid of colliders so a mover is only tested against its neighbours. Empty cells go
-/// back to a pool, so a character flying across the board allocates nothing once warmed up.
+/// back to a pool, so a character flying across the board allocates nothing once warmed up. The pool
+/// starts with the cells of a large board: tiles rising into view during play fill cells no collider
+/// used before, and those take lists from the pool rather than making them mid-frame.
 /// </summary>
 internal sealed class SpatialHash
 {
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _pool = new();
+    private const int StartingCells = 1024;
+    private const int CellRoom = 8; // colliders a cell holds before its list grows: the tiles and the character in passing
+
+    private readonly Dictionary<long, List<Collider>> _cells = new(StartingCells);
+    private readonly Stack<List<Collider>> _pool = new(StartingCells);
     private readonly List<Collider> _large = new();
+
+    public SpatialHash()
+    {
+        for (int i = 0; i < StartingCells; i++) _pool.Push(new List<Collider>(CellRoom));
+    }
 
     public void Place(Collider c)
     {
@@ -34,7 +44,7 @@ internal sealed class SpatialHash
                     long key = CellRange.Key(x, y, z);
                     if (!_cells.TryGetValue(key, out var list))
                     {
-                        list = _pool.Count > 0 ? _pool.Pop() : new List<Collider>(4);
+                        list = _pool.Count > 0 ? _pool.Pop() : new List<Collider>(CellRoom);
                         _cells.Add(key, list);
                     }
                     list.Add(c);

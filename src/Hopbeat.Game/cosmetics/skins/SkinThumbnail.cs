@@ -17,22 +17,31 @@ internal static class SkinThumbnail
 
     private static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f));
 
+    /// <summary>
+    /// The picture of <paramref name="model"/> as it stands now. Its meshes, their places and copies of their
+    /// materials are taken at once (the model may go right after); the drawing waits until something first reads
+    /// the pixels, so a headless run that never shows a thumbnail never draws one.
+    /// </summary>
     public static Texture2D Render(GameObject model, string name)
     {
-        var colour = new Vector4[Size * Size];
-        var depth = new float[Size * Size];
-        Array.Fill(depth, float.MaxValue);
         var camera = Matrix4x4.CreateRotationY(-25f * MathF.PI / 180f) * Matrix4x4.CreateRotationX(18f * MathF.PI / 180f);
+        var parts = new List<(Mesh Mesh, Material Material, Matrix4x4 World)>();
         foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>())
         {
             var mesh = renderer.GetComponent<MeshFilter>()?.mesh;
             var material = renderer.sharedMaterial;
             if (mesh is null || material is null) continue;
-            var world = renderer.transform.localToWorldMatrix * camera;
-            Draw(mesh, material, world, colour, depth);
+            parts.Add((mesh, new Material(material), renderer.transform.localToWorldMatrix * camera));
         }
-        var texture = new Texture2D(name, Size, Size);
-        var pixels = texture.Pixels;
+        return new Texture2D(name, Size, Size, pixels => Paint(parts, pixels));
+    }
+
+    private static void Paint(List<(Mesh Mesh, Material Material, Matrix4x4 World)> parts, byte[] pixels)
+    {
+        var colour = new Vector4[Size * Size];
+        var depth = new float[Size * Size];
+        Array.Fill(depth, float.MaxValue);
+        foreach (var (mesh, material, world) in parts) Draw(mesh, material, world, colour, depth);
         for (int i = 0; i < colour.Length; i++)
         {
             var (r, g, b, a) = new Color(colour[i].X, colour[i].Y, colour[i].Z, colour[i].W).ToBytes();
@@ -41,8 +50,6 @@ internal static class SkinThumbnail
             pixels[i * 4 + 2] = b;
             pixels[i * 4 + 3] = a;
         }
-        texture.Apply();
-        return texture;
     }
 
     private static void Draw(Mesh mesh, Material material, Matrix4x4 world, Vector4[] colour, float[] depth)
