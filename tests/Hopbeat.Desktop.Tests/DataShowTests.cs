@@ -52,6 +52,31 @@ public class DataShowTests
         Assert.Empty(json["damaged"]!.AsObject());
     }
 
+    [Fact]
+    public void After_a_shopping_bot_run_the_coins_the_items_and_the_price_levels_agree_with_the_purchases_traced()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.File("data");
+        var trace = tmp.File("trace.jsonl");
+        var (code, _, stderr) = Run("--headless", "--bot", "--bot-ads", "--bot-shop", "--levels", "12", "--data-dir", data, "--trace", trace);
+        Assert.True(code == 0, stderr);
+
+        var (shown, json, errors) = Show(data);
+        Assert.True(shown == 0, errors);
+        var purchases = File.ReadLines(trace).Select(l => JsonNode.Parse(l)!).Where(e => (string?)e["event"] == "purchase").ToList();
+        Assert.NotEmpty(purchases);
+        Assert.All(purchases, p => Assert.Equal("Success", (string?)p["result"]));
+        Assert.Equal(CoinsTraced(trace), (int)json["save"]!["currency_manager"]!["Coin"]!);
+        Assert.All(purchases, p => Assert.Equal(1, (int)json["save"]!["inventory_stocks"]![$"{(int)p["item"]!}"]!));
+        // Each page's stored price level counts its purchases.
+        var levels = JsonNode.Parse((string)json["settings.json"]!.ToJsonString())!["ints"]!.AsObject();
+        foreach (var page in purchases.GroupBy(p => (string)p["page"]!))
+        {
+            string name = page.Key switch { "currency_random_11" => "SkinPage1", "currency_random_12" => "SkinPage2", "currency_random_13" => "SkinPage3", _ => "TailPage1" };
+            Assert.Equal(page.Count(), (int)levels["payment_" + name]!);
+        }
+    }
+
     private static List<int> TailsTraced(string trace) => File.ReadLines(trace)
         .Select(l => JsonNode.Parse(l)!)
         .Where(e => (string?)e["event"] == "tail" && e["unlocked"] is not null)

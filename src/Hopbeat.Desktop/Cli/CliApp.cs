@@ -17,7 +17,7 @@ public static class CliApp
 
     /// <summary>Extra options of a run of the game, made afresh for each command that runs it.</summary>
     internal static IRunOption[] NewRunOptions() =>
-        [new StageModeOption(), new BotOption(), new BotAdsOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption(), new FeverOption(),
+        [new StageModeOption(), new BotOption(), new BotAdsOption(), new BotShopOption(), new ReplayOption(), new RecordOption(), new LevelsOption(), new TraceOption(), new FeverOption(),
             new ColourFilterOption(), new TelegraphOption(), new BindOption(), new AdsOption()];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<HostSettings, HostSettings>? adjust = null)

@@ -105,6 +105,8 @@ internal sealed class RaylibInput
             (KeyboardKey.Escape, KeyCode.Escape),
             (KeyboardKey.Backspace, KeyCode.Backspace),
             (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.PageUp, KeyCode.PageUp),
+            (KeyboardKey.PageDown, KeyCode.PageDown),
             (KeyboardKey.F1, KeyCode.F1),
             (KeyboardKey.F11, KeyCode.F11),
             (KeyboardKey.LeftShift, KeyCode.LeftShift),

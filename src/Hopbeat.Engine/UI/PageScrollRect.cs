@@ -4,11 +4,11 @@ namespace Hopbeat.Engine;
 /// A horizontal pager. Its object is the viewport: it clips what it shows to its own rectangle and
 /// lays every active child of <see cref="content"/> out as one page the viewport's size, side by side.
 /// A drag moves the pages; on release they snap to the nearest page, or on to the next one in the
-/// drag's direction after a fast flick. Snapping runs on unscaled time, so it is smooth in slow motion.
+/// drag's direction after a fast flick. A notch of the mouse wheel glides one page on (down) or back (up). Snapping runs on unscaled time, so it is smooth in slow motion.
 /// To take drags that start on empty parts of a page, give the viewport a (transparent) image.
 /// <see cref="CurrentPage"/> and <see cref="OnPageChanged"/> change as soon as the page to settle on is known.
 /// </summary>
-public sealed class PageScrollRect : Behaviour, ILayoutController, IBeginDragHandler, IDragHandler, IEndDragHandler, IUiClipper
+public sealed class PageScrollRect : Behaviour, ILayoutController, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IUiClipper
 {
     private RectTransform? _rectTransform;
     private float _position; // in pages: 0 shows the first page, 1 the second
@@ -125,6 +125,14 @@ public sealed class PageScrollRect : Behaviour, ILayoutController, IBeginDragHan
         else if (_velocity <= -flickSpeed) target = (int)MathF.Floor(_position + 0.001f);
         else target = (int)MathF.Round(_position);
         SnapTo(Math.Clamp(target, 0, count - 1));
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (_dragging || eventData.scrollDelta == 0f) return;
+        // From the page being settled on, so quick notches add up.
+        int from = _snapping ? (int)_snapTo : CurrentPage;
+        GoToPage(from + (eventData.scrollDelta < 0f ? 1 : -1));
     }
 
     protected override void OnDisable()

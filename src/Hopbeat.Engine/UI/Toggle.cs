@@ -24,6 +24,9 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public UIEvent<bool> onValueChanged { get; set; } = new();
 
+    /// <summary>Fires when the player presses the toggle (a click, or Enter or Space while focused), before it flips.</summary>
+    public UIEvent onClick { get; set; } = new();
+
     public bool isOn
     {
         get => _isOn;
@@ -52,7 +55,12 @@ public class Toggle : Selectable, IPointerClickHandler
     protected override void OnEnable()
     {
         base.OnEnable();
-        _group?.Register(this);
+        if (_group is not null)
+        {
+            _group.Register(this);
+            // Back on while it was on: it stays the group's one.
+            if (_isOn && _group.isActiveAndEnabled) _group.NotifyToggleOn(this, true);
+        }
         ShowMark();
     }
 
@@ -65,6 +73,7 @@ public class Toggle : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
         isOn = !isOn;
     }
 
@@ -72,6 +81,7 @@ public class Toggle : Selectable, IPointerClickHandler
     public override void OnSubmit()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
         isOn = !isOn;
     }
 

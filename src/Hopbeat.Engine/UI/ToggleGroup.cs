@@ -60,7 +60,16 @@ public sealed class ToggleGroup : Behaviour
         NotifyToggleOn(first, true);
     }
 
-    protected override void OnEnable() => EnsureValidState();
+    private bool validate;
 
-    protected override void Start() => EnsureValidState();
+    // Its toggles come back (register) one by one as their objects wake, maybe after the group: the state is
+    // checked once they all have, later in the frame.
+    protected override void OnEnable() => validate = true;
+
+    protected override void LateUpdate()
+    {
+        if (!validate) return;
+        validate = false;
+        EnsureValidState();
+    }
 }

@@ -67,6 +67,13 @@ public sealed class AutoPlayer
         set => menus.TakesAds = value;
     }
 
+    /// <summary>Buys from every collection page it can afford whenever it is on the home screen between levels.</summary>
+    public bool Shops
+    {
+        get => menus.Shops;
+        set => menus.Shops = value;
+    }
+
     /// <summary>Routes planned so far: one per board, plus one each time the board surprised the player.</summary>
     public int Plans { get; private set; }
 

@@ -28,6 +28,11 @@ internal sealed class MenuDriver
     /// <summary>Takes every rewarded advert on offer and watches it to its end.</summary>
     public bool TakesAds { get; set; }
 
+    /// <summary>Buys from every collection page it can afford whenever it is home.</summary>
+    public bool Shops { get; set; }
+
+    private readonly ShopDriver shop = new();
+
     /// <summary>Finds the switchers of the scene; false while it has none.</summary>
     public bool Find()
     {
@@ -66,7 +71,11 @@ internal sealed class MenuDriver
             input.TapKey(input.bindings.KeyFor(InputAction.Back));
             return true;
         }
-        if (playing) return false;
+        if (playing)
+        {
+            shop.Played();
+            return false;
+        }
         if (newTail is { IsShown: true })
         {
             // Until its keys are on, a key would go to the home screen below it.
@@ -91,6 +100,7 @@ internal sealed class MenuDriver
             }
             else if (result.IsNextOn) input.TapKey(ReferenceEquals(result.focus?.current, result.NextButton) ? input.bindings.KeyFor(InputAction.Confirm) : KeyCode.Tab);
         }
+        else if (Shops && shop.Drive(input, screens!.ActiveScreen as RelayModeScreen)) { }
         else if (screens!.ActiveScreen is RelayModeScreen { IsShown: true } or StageModeScreen { IsShown: true }) input.TapKey(input.bindings.KeyFor(InputAction.Confirm));
         return true;
     }

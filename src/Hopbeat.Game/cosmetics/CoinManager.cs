@@ -3,6 +3,7 @@ using Hopbeat.Engine;
 using Hopbeat.Game.Analytics;
 using Hopbeat.Game.Core;
 using Hopbeat.Game.Modes;
+using Hopbeat.Game.Persistence;
 using Pelto.Currency;
 
 namespace Hopbeat.Game.Cosmetics;
@@ -34,7 +35,18 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
     /// <summary>Shows the stage's coins.</summary>
     public Text? BtnText;
 
+    public const string Mark1000 = "Collection.PurChase1000";
+    public const string Mark1500 = "Collection.PurChase1500";
+    public const string Mark2000 = "Collection.PurChase2000";
+
     public FireBase? fireBase;
+
+    /// <summary>Asked whether a shop page still has a skin to sell, for the collection's purchase marks.</summary>
+    public SkinMeshs? skinMeshs;
+
+    /// <summary>The stage-count gate of the second and third shop pages.</summary>
+    public UnlockCheck? unlockCheck;
+
     public CurrencyManager? currencyManager;
     public CurrencyType? currencyType;
     // Skins: the skin catalogue and the stage gate keep the collection's purchase marks once skins exist.
@@ -90,8 +102,42 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
         var balance = Balance.ToString(CultureInfo.InvariantCulture);
         foreach (var label in CoinText)
             if (label is not null) label.text = balance;
-        // Skins: the three purchase marks of the collection follow the balance here once skins exist.
+        PurchaseMarks(Balance);
     }
+
+    // The collection's badges: a mark for each skin shop page the balance could buy from, its page still unfinished
+    // and open. The page check comes first (a finished page cleans its own mark), the stage gate only after it;
+    // a mark no branch names keeps its state.
+    private void PurchaseMarks(int b)
+    {
+        if (skinMeshs is null) return;
+        if (b >= 2000)
+        {
+            if (skinMeshs.CheckSkin3Page() && Gate(40)) DirtyMarkManager.MarkDirty(Mark2000);
+            if (skinMeshs.CheckSkin2Page() && Gate(20)) DirtyMarkManager.MarkDirty(Mark1500);
+            if (skinMeshs.CheckSkin1Page()) DirtyMarkManager.MarkDirty(Mark1000);
+        }
+        else if (b >= 1500)
+        {
+            DirtyMarkManager.Clean(Mark2000);
+            if (skinMeshs.CheckSkin2Page() && Gate(20)) DirtyMarkManager.MarkDirty(Mark1500);
+            if (skinMeshs.CheckSkin1Page()) DirtyMarkManager.MarkDirty(Mark1000);
+        }
+        else if (b >= 1000)
+        {
+            DirtyMarkManager.Clean(Mark2000);
+            DirtyMarkManager.Clean(Mark1500);
+            if (skinMeshs.CheckSkin1Page()) DirtyMarkManager.MarkDirty(Mark1000);
+        }
+        else
+        {
+            DirtyMarkManager.Clean(Mark2000);
+            DirtyMarkManager.Clean(Mark1500);
+            DirtyMarkManager.Clean(Mark1000);
+        }
+    }
+
+    private bool Gate(int games) => unlockCheck is not null && unlockCheck.Check(games);
 
     /// <summary>Spends <paramref name="subtract"/> coins; false, changing nothing, when the balance is too small. <paramref name="id"/> is ignored.</summary>
     public bool CoinSubtract(int subtract, string id)
@@ -125,7 +171,8 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
         TraceChange(before, reason);
     }
 
-    private void TraceChange(int before, string reason)
+    /// <summary>Traces the change of the balance since it was <paramref name="before"/>, if any (a purchase, a reward).</summary>
+    public void TraceChange(int before, string reason)
     {
         int after = Balance;
         if (after == before || !GameTrace.IsOn) return;

@@ -55,6 +55,7 @@ public sealed class GameScene
     public BonusStage BonusStage { get; private set; } = null!;
     public MiniGameManager MiniGameManager { get; private set; } = null!;
     public SkinManager SkinManager { get; private set; } = null!;
+    public Collections.Collection Collection { get; private set; } = null!;
     public TailManager TailManager { get; private set; } = null!;
 
     /// <summary>The tail box popup ("TailBox").</summary>
@@ -118,6 +119,7 @@ public sealed class GameScene
         TailManager = TailBuilder.Build(rt, PlayerMove, Ui, SkinManager.skinMeshs.tailParticle, out var tailBox, out var newTail);
         TailPopup = tailBox;
         NewTailPopup = newTail;
+        Collection = CollectionBuilder.Build(rt, Ui, SkinManager.skinMeshs!, TailManager, StageManager, CoinManager, Camera);
         MiniGameManager = MiniGameBuilder.Build(rt, kit, RectTransform.GetOrAdd(Ui.Play.gameObject), BonusStage, content.TargetLayouts);
 
         FireBase = ComposeAnalytics(rt);
@@ -172,6 +174,7 @@ public sealed class GameScene
         AdController.popupManager = Ui.PopupManager;
         AdController.firebase = FireBase;
         GameManager.adController = AdController;
+        CollectionBuilder.UseAdverts(Collection, manager);
     }
 
     // Fever, the tutorial overlay and the clear effects: the gauge and the hints sit on the play screen,

@@ -186,4 +186,50 @@ public class PageScrollRectTests
         Assert.Equal(0f, p.scroller.PagePosition);
         Assert.Equal([2, 0], p.changes);
     }
+    [Theory]
+    [InlineData(-1f, 1)]   // a notch towards the player: the next page
+    [InlineData(1f, 0)]    // back past the first page: stays there
+    [InlineData(-5f, 1)]   // a hard spin is still one notch's page
+    public void A_wheel_notch_glides_one_page(float notches, int expected)
+    {
+        using var ui = new UiScene();
+        var p = Build(ui);
+        ui.Input.mousePosition = Middle + new Vector2(0f, 300f);
+        ui.Input.mouseScrollDelta = notches;
+        Settle(ui);
+
+        Assert.Equal(expected, p.scroller.CurrentPage);
+        Assert.Equal(expected, p.scroller.PagePosition, 3);
+    }
+
+    [Fact]
+    public void Wheel_notches_add_up_while_a_page_is_still_gliding_in()
+    {
+        using var ui = new UiScene();
+        var p = Build(ui);
+        ui.Input.mousePosition = Middle + new Vector2(0f, 300f);
+        ui.Input.mouseScrollDelta = -1f;
+        ui.Step();
+        ui.Input.mouseScrollDelta = -1f;
+        Settle(ui);
+
+        Assert.Equal(2, p.scroller.CurrentPage);
+        Assert.Equal([1, 2], p.changes);
+    }
+
+    [Fact]
+    public void Page_dots_show_one_dot_per_page_and_light_the_current_one()
+    {
+        using var ui = new UiScene();
+        var p = Build(ui);
+        var dots = p.scroller.gameObject.AddComponent<PageDots>();
+        for (int i = 0; i < 5; i++) dots.dots.Add(ui.Image($"dot {i}", w: 20, h: 20));
+        dots.onColor = Color.white;
+        dots.offColor = Color.black;
+        dots.pager = p.scroller;
+
+        Assert.Equal([true, true, true, false, false], dots.dots.ConvertAll(d => d.gameObject.activeSelf));
+        p.scroller.GoToPage(2);
+        Assert.Equal([Color.black, Color.black, Color.white], dots.dots.GetRange(0, 3).ConvertAll(d => d.color));
+    }
 }

@@ -93,4 +93,46 @@ public class ToggleTests
         Assert.True(t.isOn);
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void Only_the_players_presses_are_clicks_not_a_state_set_in_code()
+    {
+        using var ui = new UiScene();
+        var log = new List<string>();
+        var t = MakeToggle(ui, "sound", 0f, null, log);
+        t.onClick.AddListener(() => log.Add("click"));
+        ui.Step();
+
+        t.isOn = true;
+        ui.TouchTap(0, At(0f));
+        t.OnSubmit();
+        t.interactable = false;
+        t.OnSubmit();
+        Assert.Equal(["sound on", "click", "sound off", "click", "sound on"], log);
+    }
+
+    [Fact]
+    public void A_group_shown_again_keeps_the_toggle_that_was_on_whatever_order_its_parts_wake_in()
+    {
+        using var ui = new UiScene();
+        var log = new List<string>();
+        var panel = ui.Image("panel", w: 1080, h: 400);
+        // The group sits on the first toggle's object, so it wakes before the second toggle does.
+        var a = MakeToggle(ui, "a", -300f, null, log);
+        a.transform.SetParent(panel.transform, false);
+        var group = a.gameObject.AddComponent<ToggleGroup>();
+        a.group = group;
+        var b = MakeToggle(ui, "b", 300f, group, log);
+        b.transform.SetParent(panel.transform, false);
+        ui.Step();
+        b.isOn = true;
+        panel.gameObject.SetActive(false);
+        ui.Step();
+        log.Clear();
+
+        panel.gameObject.SetActive(true);
+        ui.Step(2);
+        Assert.Equal((false, true), (a.isOn, b.isOn));
+        Assert.Empty(log);
+    }
 }

@@ -33,10 +33,10 @@ public class CoinTests
         return data;
     }
 
-    /// <summary>What the wallet labels (the home screen's and the result popup's) show; they always agree.</summary>
+    /// <summary>What the wallet labels (the home screen's, the result popup's and the collection's) show; they always agree.</summary>
     private static string Label(GameHarness game)
     {
-        Assert.Equal(2, game.Scene.CoinManager.CoinText.Length);
+        Assert.Equal(3, game.Scene.CoinManager.CoinText.Length);
         return Assert.Single(game.Scene.CoinManager.CoinText.Select(t => t.text).Distinct());
     }
 

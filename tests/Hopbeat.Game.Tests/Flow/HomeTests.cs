@@ -106,6 +106,8 @@ public class HomeTests
         Assert.Equal(at, game.Scene.Player.transform.position);
         Assert.Equal("GoTailBoxBtn", game.Focused?.name); // the arrow moved the focus instead
         game.Key(KeyCode.LeftArrow);
+        Assert.Equal("GoCollectionBtn", game.Focused?.name); // across the bottom row
+        game.Key(KeyCode.UpArrow);
         Assert.Equal("StartButton", game.Focused?.name);
 
         game.Key(KeyCode.Space);
