@@ -199,8 +199,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Ground that fills the whole picture leaves no sky to paint.
             if (!_skyHidden && mesh.vertexCount == 4 && _edges.CoveredBy(mesh, m)) _skyHidden = true;
             var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
-            _queue.Add(Describe(drawn, mat, m, opaque: true, reach, i));
+            var draw = Describe(drawn, mat, m, opaque: true, reach, i);
+            if (IsFlat(drawn)) draw = draw with { Variant = draw.Variant | LitVariant.Flat };
+            _queue.Add(draw);
         }
+    }
+
+    /// <summary>A quad whose normals all agree: a plane, lit the same all over by a directional light.</summary>
+    private static bool IsFlat(EMesh mesh)
+    {
+        if (mesh.vertexCount != 4) return false;
+        var n = mesh.normals;
+        return n.Count == 4 && n[1] == n[0] && n[2] == n[0] && n[3] == n[0];
     }
 
     /// <summary>
