@@ -65,9 +65,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world.MainCamera ?? (world.Cameras.Count > 0 ? world.Cameras[0] : null);
         var background = camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f);
         Raylib.ClearBackground(Convert.ToRaylib(background));
+        _ui.Collect(runtime);
+        // Software GL shades every pixel it is given: the scene stops above a solid banner along the bottom.
+        int covered = _ui.CoveredBottomRows(width, height);
+        if (covered > 0) Raylib.BeginScissorMode(0, 0, width, height - covered);
         if (camera is not null) Draw3D(world, camera, width, height);
         else _sky.Draw(background);
-        _ui.Draw(runtime);
+        if (covered > 0) Raylib.EndScissorMode();
+        _ui.Draw();
     }
 
     private void Draw3D(RenderWorld world, Hopbeat.Engine.Camera camera, int width, int height)
