@@ -41,12 +41,15 @@ internal sealed class UiRenderer
     /// How many rows at the bottom of a <paramref name="width"/> by <paramref name="height"/> window the UI
     /// paints over with one solid plain rectangle from edge to edge (a banner): the scene under it is never seen.
     /// </summary>
-    public int CoveredBottomRows(int width, int height)
+    public int CoveredBottomRows(int width, int height) => CoveredBottomRows(_commands, width, height);
+
+    /// <inheritdoc cref="CoveredBottomRows(int, int)"/>
+    public static int CoveredBottomRows(List<UiDrawCommand> commands, int width, int height)
     {
         float top = height;
-        for (int i = 0; i < _commands.Count; i++)
+        for (int i = 0; i < commands.Count; i++)
         {
-            var c = _commands[i];
+            var c = commands[i];
             if (c.Kind != UiDrawKind.Image || c.Sprite is not null || c.Color.a < 1f || c.Rotation != 0f || c.CornerRadius > 0f
                 || c.FillAmount < 1f || c.Clip.Z > 0f || c.Clip.W > 0f) continue;
             if (c.Position.X <= 0f && c.Position.X + c.Size.X >= width && c.Position.Y + c.Size.Y >= height && c.Position.Y < top)
