@@ -22,6 +22,12 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
     public Button? _progressPurchaseButton;
     public Button? _rewardButton;
     public Text? _priceText;
+
+    /// <summary>The small line under the price: "RANDOM", or for a moment after a press without the coins, "NOT ENOUGH COINS".</summary>
+    public Text? _priceCaption;
+
+    public const string RandomCaption = "RANDOM";
+    public const string ShortCaption = "NOT ENOUGH COINS";
     public Text? _UnLockText;
     public GameObject? _UnLockTextParent;
     public SkinMeshs? skinMeshs;
@@ -118,8 +124,27 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
     private void ProgressPurchase()
     {
         if (_purchaseController is null || _product is null) return;
-        if (!Affordable) _progressPurchaseButton?.transform.DOShakePosition(0.35f, new System.Numerics.Vector3(14f, 0f, 0f), 18).SetUpdate(true);
+        if (!Affordable)
+        {
+            _progressPurchaseButton?.transform.DOShakePosition(0.35f, new System.Numerics.Vector3(14f, 0f, 0f), 18).SetUpdate(true);
+            if (_priceCaption is not null)
+            {
+                if (shortNote is not null) StopCoroutine(shortNote);
+                shortNote = StartCoroutine(SayShort());
+            }
+        }
         _ = Buy(_product, "purchase");
+    }
+
+    private Coroutine? shortNote;
+    private static readonly WaitForSecondsRealtime ShortNoteTime = new(1.5f);
+
+    private System.Collections.IEnumerator SayShort()
+    {
+        _priceCaption!.text = ShortCaption;
+        yield return ShortNoteTime;
+        _priceCaption.text = RandomCaption;
+        shortNote = null;
     }
 
     // The coins a purchase took or a reward paid go in the trace as the wallet's other changes do.

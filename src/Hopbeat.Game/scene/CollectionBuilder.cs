@@ -199,7 +199,7 @@ internal static class CollectionBuilder
         var coin = Box("Coin", page._progressPurchaseButton.rectTransform.transform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(76f));
         Panel(coin, Color.white, 0f).sprite = RewardArt.Coin();
         page._priceText = Label(page._progressPurchaseButton.rectTransform, "Price", "", 52, Centre, new Vector2(40f, 2f), new Vector2(360f, 130f), FontStyle.Bold, Ink);
-        Label(page._progressPurchaseButton.rectTransform, "Caption", "RANDOM", 24, Bottom, new Vector2(40f, 14f), new Vector2(300f, 30f), FontStyle.Bold, Ink.WithAlpha(0.6f));
+        page._priceCaption = Label(page._progressPurchaseButton.rectTransform, "Caption", CollectionPage_CurrencyRandom.RandomCaption, 24, Bottom, new Vector2(40f, 14f), new Vector2(300f, 30f), FontStyle.Bold, Ink.WithAlpha(0.6f));
         page._rewardButton = PillButton(buttons, "RewardButton", "+" + RewardAmount + " AD", Centre, new Vector2(300f, 0f), new Vector2(360f, 130f), Mint, MintShade);
         buttons.gameObject.SetActive(false);
 

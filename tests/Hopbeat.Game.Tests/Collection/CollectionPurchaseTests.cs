@@ -77,7 +77,7 @@ public class CollectionPurchaseTests
     }
 
     [Fact]
-    public void With_too_few_coins_the_button_is_greyed_and_a_press_changes_nothing()
+    public void With_too_few_coins_the_button_is_greyed_and_a_press_changes_nothing_but_says_so()
     {
         using var h = new GameHarness();
         Give(h, 999);
@@ -92,6 +92,9 @@ public class CollectionPurchaseTests
         Assert.False(h.Scene.Collection.win.IsShown);
         Assert.Equal("PaymentFailed", (string)Field(Assert.Single(h.Events("purchase")), "result")!);
         Assert.Equal("1000", page._priceText!.text);
+        Assert.Equal(CollectionPage_CurrencyRandom.ShortCaption, page._priceCaption!.text);
+        h.Step(120);
+        Assert.Equal(CollectionPage_CurrencyRandom.RandomCaption, page._priceCaption.text);
 
         Give(h, 1);
         h.Step();
