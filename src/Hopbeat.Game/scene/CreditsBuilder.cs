@@ -24,7 +24,7 @@ internal static class CreditsBuilder
         credits.developers.AddRange(content.CreditNames);
         Dim(panel, 0.35f);
 
-        var card = Box("Card", panel.transform, Centre, new Vector2(0f, 20f), new Vector2(820f, 1200f));
+        var card = Box("Card", panel.transform, Centre, new Vector2(0f, 20f), new Vector2(820f, 1240f));
         Panel(card, Cream, 90f, catchesPointers: true);
         FadeIn(card, 0.5f);
         PopIn(card);
@@ -40,7 +40,7 @@ internal static class CreditsBuilder
         credits.developersText = names;
         credits.lineHeight = 70f;
         credits.cardPadding = 600f;
-        credits.closeButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 150f), new Vector2(480f, 140f), Mint, MintShade);
+        credits.closeButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 190f), new Vector2(480f, 140f), Mint, MintShade);
         UiKit.BackHint(card, 38, Bottom, new Vector2(0f, 48f), new Vector2(700f, 56f), FontStyle.Normal, Faint);
         focus.firstSelected = credits.closeButton;
         focus.cancelButton = credits.closeButton;

@@ -25,6 +25,9 @@ internal static class HomeScreenBuilder
         var home = panel.gameObject.AddComponent<RelayModeScreen>();
         home.group = group;
         home.focus = focus;
+        // Over a game still running behind it (the back button), a tap off the buttons belongs to the home screen:
+        // it must not hop the character or fire an armed cannon.
+        Panel(FullScreen("TouchCatcher", panel.transform), Color.white.WithAlpha(0f), 0f, catchesPointers: true);
 
         var card = Box("TitleCard", panel.transform, Top, new Vector2(0f, -470f), new Vector2(900f, 640f));
         Panel(card, Card, 90f);

@@ -26,19 +26,19 @@ internal static class SettingsBuilder
         popup.focus = focus;
         Dim(panel, 0.4f);
 
-        var card = Box("Card", panel.transform, Centre, new Vector2(0f, 0f), new Vector2(880f, 1820f));
+        var card = Box("Card", panel.transform, Centre, new Vector2(0f, 0f), new Vector2(880f, 1720f));
         Panel(card, Cream, 90f, catchesPointers: true);
         FadeIn(card, 0.5f);
         PopIn(card, 0.9f);
         Label(card, "Title", "Settings", 104, Top, new Vector2(0f, -105f), new Vector2(800f, 140f), FontStyle.Bold, Ink);
 
-        popup.SoundButton = Row(card, "SoundButton", "Sound", 640f, UiIcons.Note, out var sound);
-        popup.VibrationButton = Row(card, "VibrationButton", "Vibration", 504f, UiIcons.Phone, out var vibration);
-        popup.ReducedMotionButton = Row(card, "ReducedMotionButton", "Reduced motion", 368f, UiIcons.Calm, out var motion);
-        popup.StageModeButton = Row(card, "StageModeButton", "Level list", 232f, UiIcons.Grid, out var stageMode);
-        popup.TelegraphButton = Row(card, "TelegraphButton", "Hazard rings", 96f, UiIcons.Ring, out var telegraph);
-        popup.ColourFilterButton = ValueRow(card, "ColourFilterButton", "Colour filter", -40f, UiIcons.Palette, out var filter);
-        popup.FilterStrengthButton = ValueRow(card, "FilterStrengthButton", "Filter strength", -176f, UiIcons.Bars, out var strength);
+        popup.SoundButton = Row(card, "SoundButton", "Sound", 610f, UiIcons.Note, out var sound);
+        popup.VibrationButton = Row(card, "VibrationButton", "Vibration", 474f, UiIcons.Phone, out var vibration);
+        popup.ReducedMotionButton = Row(card, "ReducedMotionButton", "Reduced motion", 338f, UiIcons.Calm, out var motion);
+        popup.StageModeButton = Row(card, "StageModeButton", "Level list", 202f, UiIcons.Grid, out var stageMode);
+        popup.TelegraphButton = Row(card, "TelegraphButton", "Hazard rings", 66f, UiIcons.Ring, out var telegraph);
+        popup.ColourFilterButton = ValueRow(card, "ColourFilterButton", "Colour filter", -70f, UiIcons.Palette, out var filter);
+        popup.FilterStrengthButton = ValueRow(card, "FilterStrengthButton", "Filter strength", -206f, UiIcons.Bars, out var strength);
         telegraph.read = static () => TelegraphSetting.Instance is { IsOn: true };
         filter.read = static () => ColourFilterSetting.Instance?.ModeLabel ?? "Off";
         strength.read = static () => ColourFilterSetting.Instance?.StrengthLabel ?? "100%";
@@ -70,7 +70,7 @@ internal static class SettingsBuilder
             SettingTrace.Emit("stage_mode", stageMode.read());
         });
 
-        popup.ControlsButton = LinkRow(card, "ControlsButton", "Controls", -312f, UiIcons.Keys);
+        popup.ControlsButton = LinkRow(card, "ControlsButton", "Controls", -342f, UiIcons.Keys);
         var size = new Vector2(520f, 130f);
         popup.CreditsButton = PillButton(card, "CreditsButton", "Credits", Bottom, new Vector2(0f, 360f), size, Butter, ButterShade);
         popup.CloseButton = PillButton(card, "CloseButton", "Close", Bottom, new Vector2(0f, 200f), size, Mint, MintShade);

@@ -86,6 +86,9 @@ internal static class UiKit
     }
 
     /// <summary>A pill button with a darker lip under it, so it reads as something to press; the lip springs with it.</summary>
+    // White reads on the coral, mint and ink faces; a face as light as the butter yellow takes the ink instead.
+    private static Color CaptionOn(Color face) => 0.2126f * face.r + 0.7152f * face.g + 0.0722f * face.b > 0.78f ? Ink : Color.white;
+
     public static Button PillButton(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, Color face, Color lip)
     {
         float radius = size.Y / 2f;
@@ -94,7 +97,7 @@ internal static class UiKit
         Panel(rect, Color.white.WithAlpha(0f), radius, catchesPointers: true);
         Panel(Box("Lip", rect.transform, Centre, new Vector2(0f, -14f), size), lip, radius);
         var faceImage = Panel(Box("Face", rect.transform, Centre, Vector2.Zero, size), face, radius);
-        Label(rect, "Label", caption, (int)(size.Y * 0.4f), Centre, new Vector2(0f, 2f), size, FontStyle.Bold, Color.white);
+        Label(rect, "Label", caption, (int)(size.Y * 0.4f), Centre, new Vector2(0f, 2f), size, FontStyle.Bold, CaptionOn(face));
         return MakeButton(rect, faceImage);
     }
 

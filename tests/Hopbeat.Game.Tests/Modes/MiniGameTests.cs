@@ -182,6 +182,35 @@ public class MiniGameTests
         Assert.Equal(1, f.Harness.Played("Fire"));
     }
 
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Space")]
+    public void Over_the_home_screen_the_armed_cannon_waits_for_the_game_screen(string how)
+    {
+        using var f = new MiniGameFixture(2);
+        f.LoadCannon();
+        f.Harness.Tap(f.Harness.Scene.Ui.Buttons.BackBtn!);
+        f.Harness.StepSeconds(0.4f);
+        Assert.Equal("RelayMode", f.Harness.Screen);
+
+        if (how == "click")
+        {
+            f.Harness.Runtime.Input.Tap(new Vector2(540f, 1150f)); // the board behind the home screen, no button
+            f.Harness.Step();
+        }
+        else f.Harness.Key(KeyCode.Space); // START, which brings the game screen back
+        Assert.False(f.Harness.Scene.PlayerMove.IsLauch);
+        Assert.True(f.Armed);
+        f.Harness.StepSeconds(0.4f);
+
+        f.Harness.Key(KeyCode.Space);
+        if (how == "click") Assert.False(f.Harness.Scene.PlayerMove.IsLauch); // that Space was START's
+        f.Harness.StepSeconds(0.4f);
+        Assert.Equal("GameScreen", f.Harness.Screen);
+        if (how == "click") f.Harness.Key(KeyCode.Space);
+        Assert.True(f.Harness.Scene.PlayerMove.IsLauch);
+    }
+
     [Fact]
     public void Before_it_is_armed_and_on_the_pause_button_a_tap_does_not_fire()
     {
