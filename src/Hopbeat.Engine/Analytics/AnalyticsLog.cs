@@ -137,7 +137,9 @@ public sealed class AnalyticsLog : IAnalyticsSink
             }
             stream.Write(line);
             stream.WriteByte((byte)'\n');
-            stream.Flush(flushToDisk: true);
+            // Into the system's hands at once, so a killed game keeps every event; not forced onto the disk, which
+            // would stall a frame for a report, not for the player's progress.
+            stream.Flush();
             _warnedEvents = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

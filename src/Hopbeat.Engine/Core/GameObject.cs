@@ -7,6 +7,7 @@ public sealed class GameObject : Object
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private RectTransform? _rect; // the first rectangle attached, so the UI walk finds it without a search
 
     public Transform transform { get; }
     public string tag = "Untagged";
@@ -72,6 +73,19 @@ public sealed class GameObject : Object
     {
         c.Attach(this);
         _components.Add(c);
+        if (_rect is null && c is RectTransform rt) _rect = rt;
+    }
+
+    /// <summary>The object's rectangle, as <c>GetComponent&lt;RectTransform&gt;()</c> finds it, for the UI's per-frame walks.</summary>
+    internal RectTransform? Rect
+    {
+        get
+        {
+            var r = _rect;
+            if (r is not null && !r.destroyed) return r;
+            // The first one was destroyed (or there is none): the next in order stands in.
+            return _rect = GetComponent<RectTransform>();
+        }
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

@@ -108,6 +108,7 @@ public sealed class Scene
 
     internal void ParentChanged(GameObject go, bool isRoot)
     {
+        _runtime.Physics.bodyEpoch++; // a collider's rigidbody may be another one now
         if (isRoot && !go.destroyed) _roots.Add(go);
         else _roots.Remove(go);
     }

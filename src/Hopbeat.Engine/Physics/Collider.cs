@@ -36,22 +36,23 @@ public abstract class Collider : Behaviour, ISystemMember
 
     private Rigidbody? _body;
     private int _bodyEpoch = -1;
-    private int _bodyVersion;
 
     internal bool InWorld => slot >= 0;
 
     /// <summary>The nearest enabled rigidbody on this object or a parent, or null.</summary>
     public Rigidbody? attachedRigidbody => BodyAt(gameObject.Runtime.Physics.bodyEpoch);
 
-    /// <summary><see cref="attachedRigidbody"/> for a world that passes its body epoch in, as its step does for every collider.</summary>
+    /// <summary>
+    /// <see cref="attachedRigidbody"/> for a world that passes its body epoch in, as its step does for every collider.
+    /// The epoch moves whenever a body joins or leaves the world or any object changes parent, so a collider that
+    /// only moves keeps its answer.
+    /// </summary>
     internal Rigidbody? BodyAt(int epoch)
     {
-        var t = transform;
-        if (epoch != _bodyEpoch || t.Version != _bodyVersion)
+        if (epoch != _bodyEpoch)
         {
-            _body = FindBody(t);
+            _body = FindBody(transform);
             _bodyEpoch = epoch;
-            _bodyVersion = t.Version;
         }
         return _body;
     }

@@ -23,7 +23,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _dirty = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly ColliderBuffer _candidates = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
     private readonly List<Contact> _contacts = new(ContactSolver.MaxContacts);

@@ -61,7 +61,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutController
     }
 
     private static RectTransform? Child(Transform t) =>
-        t.gameObject.activeSelf ? t.gameObject.GetComponent<RectTransform>() : null;
+        t.gameObject.activeSelf ? t.gameObject.Rect : null;
 
     private static float Along(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 

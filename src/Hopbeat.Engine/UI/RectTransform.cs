@@ -35,7 +35,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The object's rectangle, added if it has none yet.</summary>
-    public static RectTransform GetOrAdd(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+    public static RectTransform GetOrAdd(GameObject go) => go.Rect ?? go.AddComponent<RectTransform>();
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 anchorMin
@@ -187,7 +187,7 @@ public sealed class RectTransform : Component
         var parent = transform.parent?.gameObject;
         if (parent is null) return null;
         // A canvas that has not woken yet (built in the same batch) still holds its tree.
-        return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
+        return parent.Rect ?? parent.GetComponent<Canvas>()?.rectTransform;
     }
 
     internal Vector2 RectSize()

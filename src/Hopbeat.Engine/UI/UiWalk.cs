@@ -92,7 +92,7 @@ internal static class UiWalk
         {
             var child = children[i].gameObject;
             if (!child.activeSelf) continue;
-            var childRect = child.GetComponent<RectTransform>();
+            var childRect = child.Rect;
             if (childRect is null) continue;
             childRect.SyncWithin(size, pivot);
             Node(childRect, size, state, output);

@@ -244,4 +244,26 @@ public class RigidbodyTests
         rb.enabled = true;
         Assert.Same(rb, c.attachedRigidbody);
     }
+
+    [Fact]
+    public void A_collider_moved_under_another_object_takes_the_body_of_its_new_parents()
+    {
+        using var rt = NewRuntime();
+        using var scope = rt.Enter();
+        var first = FreeBody(new Vector3(0, 5f, 0), gravity: false);
+        var second = FreeBody(new Vector3(10f, 5f, 0), gravity: false);
+        var c = Sphere("part", new Vector3(0, 5f, 0), parent: first.transform);
+        rt.Steps(2);
+        Assert.Same(first, c.attachedRigidbody);
+
+        c.transform.SetParent(second.transform, false);
+        Assert.Same(second, c.attachedRigidbody);
+        second.velocity = new Vector3(0, 0, 1f);
+        rt.Steps(2);
+        Assert.Same(second, c.attachedRigidbody);
+        Assert.Equal(second.position.Z, c.bounds.center.Z, 4);
+
+        c.transform.SetParent(null);
+        Assert.Null(c.attachedRigidbody);
+    }
 }

@@ -78,7 +78,7 @@ internal sealed class SpatialHash
     /// Adds the colliders near a box (each once, by <paramref name="mark"/>). Returns false when the
     /// box spans too many cells; the caller then walks every collider instead.
     /// </summary>
-    public bool Query(Vector3 min, Vector3 max, List<Collider> into, int mark)
+    public bool Query(Vector3 min, Vector3 max, ColliderBuffer into, int mark)
     {
         if (!CellRange.TryFrom(min, max, out var r)) return false;
         for (int x = r.X0; x <= r.X1; x++)
@@ -92,7 +92,7 @@ internal sealed class SpatialHash
         return true;
     }
 
-    private static void Mark(Collider c, List<Collider> into, int mark)
+    private static void Mark(Collider c, ColliderBuffer into, int mark)
     {
         if (c.queryMark == mark) return;
         c.queryMark = mark;
