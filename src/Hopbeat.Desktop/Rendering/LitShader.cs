@@ -26,7 +26,15 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
+        #ifdef FLAT
+        flat out vec3 fragNormal;
+        flat out vec3 fragLight;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        #else
         out vec3 fragNormal;
+        #endif
         flat out vec3 fragTint;
         void main()
         {
@@ -48,6 +56,12 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+        #ifdef FLAT
+            // The same at every vertex of a flat surface, so the same at every pixel.
+            vec3 n = fragNormal;
+            float wrap = max((dot(n, -lightDir) + 0.4) / 1.4, 0.0);
+            fragLight = ambient * mix(0.58, 0.82, 0.5 + 0.5 * n.y) + lightColor * wrap * 0.5;
+        #endif
         }
         """;
 
@@ -56,7 +70,12 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         #endif
+        #ifdef FLAT
+        flat in vec3 fragNormal;
+        flat in vec3 fragLight;
+        #else
         in vec3 fragNormal;
+        #endif
         flat in vec3 fragTint;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
@@ -85,7 +104,17 @@ internal sealed unsafe class LitShader : IDisposable
             base *= tex;
         #endif
             vec3 c = base.rgb;
-        #ifndef UNLIT
+        #if defined(FLAT) && !defined(UNLIT)
+            vec3 n = fragNormal;
+            vec3 l = -lightDir;
+            float nl = dot(n, l);
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 h = normalize(l + v);
+            float s = max(dot(n, h), 0.0);
+            float s2 = s * s; float s4 = s2 * s2; float s8 = s4 * s4; float s32 = s8 * s8; s32 *= s32;
+            float spec = s32 * s8 * 0.22 * step(0.0, nl);
+            c = base.rgb * fragLight + lightColor * spec;
+        #elif !defined(UNLIT)
             vec3 n = normalize(fragNormal);
         #ifdef TWO_SIDED
             if (!gl_FrontFacing) n = -n;
@@ -147,6 +176,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (variant.HasFlag(LitVariant.Fog)) sb.Append("#define FOG\n");
         if (variant.HasFlag(LitVariant.Repeat)) sb.Append("#define REPEAT\n");
         if (variant.HasFlag(LitVariant.Instanced)) sb.Append("#define INSTANCED\n");
+        if (variant.HasFlag(LitVariant.Flat)) sb.Append("#define FLAT\n");
         return sb.ToString();
     }
 

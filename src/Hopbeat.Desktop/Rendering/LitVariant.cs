@@ -22,4 +22,9 @@ internal enum LitVariant
     Repeat = 32,
     /// <summary>Many copies in one draw, each with its own matrix and colour.</summary>
     Instanced = 64,
+    /// <summary>
+    /// A flat surface (every normal the same): the sun and ambient light are worked out once per vertex and
+    /// are the same everywhere on it; only the view-dependent highlight is left to each pixel.
+    /// </summary>
+    Flat = 128,
 }

@@ -65,9 +65,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world.MainCamera ?? (world.Cameras.Count > 0 ? world.Cameras[0] : null);
         var background = camera?.backgroundColor ?? new EColor(0.75f, 0.86f, 0.98f);
         Raylib.ClearBackground(Convert.ToRaylib(background));
+        _ui.Collect(runtime);
+        // Software GL shades every pixel it is given: the scene stops above a solid banner along the bottom.
+        int covered = _ui.CoveredBottomRows(width, height);
+        if (covered > 0) Raylib.BeginScissorMode(0, 0, width, height - covered);
         if (camera is not null) Draw3D(world, camera, width, height);
         else _sky.Draw(background);
-        _ui.Draw(runtime);
+        if (covered > 0) Raylib.EndScissorMode();
+        _ui.Draw();
     }
 
     private void Draw3D(RenderWorld world, Hopbeat.Engine.Camera camera, int width, int height)
@@ -199,8 +204,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Ground that fills the whole picture leaves no sky to paint.
             if (!_skyHidden && mesh.vertexCount == 4 && _edges.CoveredBy(mesh, m)) _skyHidden = true;
             var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
-            _queue.Add(Describe(drawn, mat, m, opaque: true, reach, i));
+            var draw = Describe(drawn, mat, m, opaque: true, reach, i);
+            if (IsFlat(drawn)) draw = draw with { Variant = draw.Variant | LitVariant.Flat };
+            _queue.Add(draw);
         }
+    }
+
+    /// <summary>A quad whose normals all agree: a plane, lit the same all over by a directional light.</summary>
+    private static bool IsFlat(EMesh mesh)
+    {
+        if (mesh.vertexCount != 4) return false;
+        var n = mesh.normals;
+        return n.Count == 4 && n[1] == n[0] && n[2] == n[0] && n[3] == n[0];
     }
 
     /// <summary>

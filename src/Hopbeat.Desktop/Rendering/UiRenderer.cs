@@ -28,11 +28,34 @@ internal sealed class UiRenderer
         _colour = colour;
     }
 
-    public void Draw(GameRuntime runtime)
+    /// <summary>Takes the frame's UI commands, to be drawn by <see cref="Draw()"/> once the scene is drawn.</summary>
+    public void Collect(GameRuntime runtime) => runtime.Ui.CollectDrawCommands(_commands);
+
+    public void Draw()
     {
-        runtime.Ui.CollectDrawCommands(_commands);
         for (int i = 0; i < _commands.Count; i++) Draw(_commands[i]);
         Flat(false);
+    }
+
+    /// <summary>
+    /// How many rows at the bottom of a <paramref name="width"/> by <paramref name="height"/> window the UI
+    /// paints over with one solid plain rectangle from edge to edge (a banner): the scene under it is never seen.
+    /// </summary>
+    public int CoveredBottomRows(int width, int height) => CoveredBottomRows(_commands, width, height);
+
+    /// <inheritdoc cref="CoveredBottomRows(int, int)"/>
+    public static int CoveredBottomRows(List<UiDrawCommand> commands, int width, int height)
+    {
+        float top = height;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind != UiDrawKind.Image || c.Sprite is not null || c.Color.a < 1f || c.Rotation != 0f || c.CornerRadius > 0f
+                || c.FillAmount < 1f || c.Clip.Z > 0f || c.Clip.W > 0f) continue;
+            if (c.Position.X <= 0f && c.Position.X + c.Size.X >= width && c.Position.Y + c.Size.Y >= height && c.Position.Y < top)
+                top = c.Position.Y;
+        }
+        return Math.Clamp(height - (int)MathF.Ceiling(top), 0, height);
     }
 
     /// <summary>Plain shapes and gradients are drawn with the colour-only shader; switched only when it changes.</summary>
