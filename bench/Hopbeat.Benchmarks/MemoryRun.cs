@@ -11,7 +11,8 @@ namespace Hopbeat.Benchmarks;
 /// (the flow controller's test switch keeps a clear from moving on) for a number of minutes of game time, and
 /// the managed heap (after a full collection), the process's resident memory and the scene's object count are
 /// printed after every game minute. Memory is flat when the last line matches the one after the first minute.
-/// <c>dotnet run -c Release --project bench/Hopbeat.Benchmarks -- memory [--minutes 60] [--world 3] [--pack 1]</c>
+/// With <c>--advance</c> the level is not held: the bot plays on through the levels, as a player does.
+/// <c>dotnet run -c Release --project bench/Hopbeat.Benchmarks -- memory [--minutes 60] [--world 3] [--pack 1] [--advance]</c>
 /// </summary>
 internal static class MemoryRun
 {
@@ -20,6 +21,7 @@ internal static class MemoryRun
         int minutes = Option(args, "--minutes", 60);
         int world = Option(args, "--world", 3);
         int pack = Option(args, "--pack", 1);
+        bool advance = args.Contains("--advance");
         var folder = Path.Combine(Path.GetTempPath(), "hopbeat-memory-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -27,10 +29,10 @@ internal static class MemoryRun
             // Start the player on the chosen level; game 19 is an ordinary level (no bonus stage, no mini-game).
             File.WriteAllText(Path.Combine(folder, "save.json"),
                 $"{{\"Stage\":{{\"StageNum\":{pack - 1},\"WorldNum\":{world - 1},\"AllClear\":false,\"TotalGameCount\":19}}}}");
-            var probe = new Probe(Console.Out);
+            var probe = new Probe(Console.Out, advance);
             int frames = minutes * 3600;
             string[] run = ["--headless", "--bot", "--seed", "1", "--data-dir", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture)];
-            Console.WriteLine($"hopbeat {string.Join(' ', run)}  (world {world} pack {pack} replayed)");
+            Console.WriteLine($"hopbeat {string.Join(' ', run)}  (world {world} pack {pack} {(advance ? "onwards" : "replayed")})");
             Console.WriteLine("minute  heap_mb  rss_mb  objects  cleared  failed");
             int exit = CliApp.Run(run, TextWriter.Null, Console.Error, s =>
             {
@@ -54,11 +56,11 @@ internal static class MemoryRun
     }
 
     /// <summary>Rides the run: keeps the level from advancing, counts attempts and samples memory once a game minute.</summary>
-    private sealed class Probe(TextWriter output) : IRunHook
+    private sealed class Probe(TextWriter output, bool advance) : IRunHook
     {
         private readonly List<(int Minute, double Heap, double Rss)> samples = new();
         private GameRuntime? runtime;
-        private bool pinned;
+        private bool pinned = advance;
         private int cleared, failed;
 
         public void Started(GameRuntime runtime)
