@@ -15,15 +15,14 @@ namespace Hopbeat.Benchmarks;
 [MemoryDiagnoser]
 public class FeverBenchmarks
 {
-    private const float Frame = 1f / 60;
-    private const int HopFrames = 12; // one hop and its landing
+    private const float Frame = HopInPlace.Frame;
+    private const int HopFrames = HopInPlace.HopFrames;
 
     private static readonly GameContent Content = GameContent.Load();
 
     private GameRuntime game = null!;
     private GameScene scene = null!;
-    private KeyCode key;
-    private Vector3 first;
+    private HopInPlace hops = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -38,13 +37,11 @@ public class FeverBenchmarks
         var look = scene.FeverLook;
         look.feverBG!.ChangeTime = look.feverTile!.ChangeTime = 1e6f;
         scene.FeverManager.Force(FeverMode.Fever3);
-        first = scene.PlayerMove.transform.position;
-        bool right = scene.TileGenerate.Tiles.Exists(t => Vector3.Distance(t.transform.position, new Vector3(first.X + 0.87f, 0f, first.Z + 0.5f)) < 0.05f);
-        key = right ? KeyCode.RightArrow : KeyCode.LeftArrow;
-        for (int i = 0; i < 30; i++) Hop(); // every tween, tile and buffer this loop needs exists now
+        hops = new HopInPlace(game, scene);
+        for (int i = 0; i < 30; i++) hops.Hop(); // every tween, tile and buffer this loop needs exists now
         var fever = scene.FeverManager;
         if (fever.feverMode.Value != FeverMode.Fever3 || look.TileMaterial.GetFloat("_Fading") <= 0f
-            || scene.PlayerMove.Playerposition.Z < first.Z + 0.4f || fever.particle!.particleCount == 0 || !fever.decrease)
+            || scene.PlayerMove.Playerposition.Z < hops.First.Z + 0.4f || fever.particle!.particleCount == 0 || !fever.decrease)
             throw new InvalidOperationException($"the benchmark is not hopping in fever 3 with sparks and a running cross-fade");
     }
 
@@ -59,15 +56,7 @@ public class FeverBenchmarks
     public void FeverHoppingFrame()
     {
         using var _ = game.Enter();
-        Hop();
+        hops.Hop();
     }
 
-    private void Hop()
-    {
-        game.Input.TapKey(key);
-        for (int i = 0; i < HopFrames; i++) game.Step(Frame);
-        // Back to the first tile: a level's worth of hops, not millions of them.
-        scene.PlayerMove.transform.position = first;
-        scene.PlayerMove.inputkey = "";
-    }
 }

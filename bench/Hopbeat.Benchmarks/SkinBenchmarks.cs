@@ -15,15 +15,14 @@ namespace Hopbeat.Benchmarks;
 [MemoryDiagnoser]
 public class SkinBenchmarks
 {
-    private const float Frame = 1f / 60;
-    private const int HopFrames = 12;
+    private const float Frame = HopInPlace.Frame;
+    private const int HopFrames = HopInPlace.HopFrames;
 
     private static readonly GameContent Content = GameContent.Load();
 
     private GameRuntime game = null!;
     private GameScene scene = null!;
-    private KeyCode key;
-    private Vector3 first;
+    private HopInPlace hops = null!;
 
     /// <summary>The starting skin, a gauge skin, a shop skin and the showcase skin.</summary>
     [Params(0, 6, 20, 35)]
@@ -40,10 +39,8 @@ public class SkinBenchmarks
         game.Step(Frame);
         game.Input.TapKey(KeyCode.Space);
         for (int i = 0; i < 60; i++) game.Step(Frame);
-        first = scene.PlayerMove.transform.position;
-        bool right = scene.TileGenerate.Tiles.Exists(t => Vector3.Distance(t.transform.position, new Vector3(first.X + 0.87f, 0f, first.Z + 0.5f)) < 0.05f);
-        key = right ? KeyCode.RightArrow : KeyCode.LeftArrow;
-        for (int i = 0; i < 30; i++) Hop();
+        hops = new HopInPlace(game, scene);
+        for (int i = 0; i < 30; i++) hops.Hop();
         // Both skins of the switch are built once here.
         meshs.equipment.EquipItem(SkinMeshs.SkinSlot, meshs.skin[1]);
         meshs.equipment.EquipItem(SkinMeshs.SkinSlot, meshs.skin[Position]);
@@ -60,7 +57,7 @@ public class SkinBenchmarks
     public void HoppingFrame()
     {
         using var _ = game.Enter();
-        Hop();
+        hops.Hop();
     }
 
     [Benchmark]
@@ -72,11 +69,4 @@ public class SkinBenchmarks
         meshs.equipment.EquipItem(SkinMeshs.SkinSlot, meshs.skin[Position]);
     }
 
-    private void Hop()
-    {
-        game.Input.TapKey(key);
-        for (int i = 0; i < HopFrames; i++) game.Step(Frame);
-        scene.PlayerMove.transform.position = first;
-        scene.PlayerMove.inputkey = "";
-    }
 }

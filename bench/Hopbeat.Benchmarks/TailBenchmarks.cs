@@ -14,16 +14,15 @@ namespace Hopbeat.Benchmarks;
 [MemoryDiagnoser]
 public class TailBenchmarks
 {
-    private const float Frame = 1f / 60;
-    private const int HopFrames = 12;
+    private const float Frame = HopInPlace.Frame;
+    private const int HopFrames = HopInPlace.HopFrames;
 
     private static readonly GameContent Content = GameContent.Load();
 
     private GameRuntime game = null!;
     private GameScene scene = null!;
     private TrailRenderer trail = null!;
-    private KeyCode key;
-    private Vector3 first;
+    private HopInPlace hops = null!;
 
     /// <summary>The starting tail (two colours) and the rainbow (six).</summary>
     [Params(0, 8)]
@@ -41,11 +40,9 @@ public class TailBenchmarks
         trail = scene.TailManager.Trail!;
         game.Input.TapKey(KeyCode.Space);
         for (int i = 0; i < 60; i++) game.Step(Frame);
-        first = scene.PlayerMove.transform.position;
-        bool right = scene.TileGenerate.Tiles.Exists(t => Vector3.Distance(t.transform.position, new Vector3(first.X + 0.87f, 0f, first.Z + 0.5f)) < 0.05f);
-        key = right ? KeyCode.RightArrow : KeyCode.LeftArrow;
-        for (int i = 0; i < 30; i++) Hop();
-        game.Input.TapKey(key);
+        hops = new HopInPlace(game, scene);
+        for (int i = 0; i < 30; i++) hops.Hop();
+        game.Input.TapKey(hops.Key);
         for (int i = 0; i < HopFrames / 2; i++) game.Step(Frame);
     }
 
@@ -60,7 +57,7 @@ public class TailBenchmarks
     public void HoppingFrame()
     {
         using var _ = game.Enter();
-        Hop();
+        hops.Hop();
     }
 
     [Benchmark]
@@ -77,11 +74,4 @@ public class TailBenchmarks
         return sum;
     }
 
-    private void Hop()
-    {
-        game.Input.TapKey(key);
-        for (int i = 0; i < HopFrames; i++) game.Step(Frame);
-        scene.PlayerMove.transform.position = first;
-        scene.PlayerMove.inputkey = "";
-    }
 }
