@@ -78,16 +78,22 @@ public abstract class Collider : Behaviour, ISystemMember
         return null;
     }
 
-    /// <summary>Rebuilds the placed shape if the transform or a setting changed since the last build.</summary>
+    /// <summary>
+    /// Rebuilds the placed shape if the transform or a setting changed since the last build. A shape that comes out
+    /// the same (a spinning coin's sphere) keeps its revision, so the world neither re-places nor re-tests it.
+    /// </summary>
     internal void Refresh()
     {
         var t = transform;
-        if (_built && t.Version == _builtVersion && center == _builtCenter && isTrigger == _builtTrigger && !SettingsChanged()) return;
+        bool sameSettings = _built && center == _builtCenter && isTrigger == _builtTrigger && !SettingsChanged();
+        if (sameSettings && t.Version == _builtVersion) return;
         _built = true;
         _builtVersion = t.Version;
         _builtCenter = center;
         _builtTrigger = isTrigger;
-        Build(t.localToWorldMatrix, out shape);
+        Build(t.localToWorldMatrix, out var placed);
+        if (sameSettings && placed.Same(shape)) return;
+        shape = placed;
         revision++;
     }
 
