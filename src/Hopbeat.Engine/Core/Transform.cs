@@ -19,9 +19,16 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _refreshes;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics use it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Moves on after every change of this transform or an ancestor (reading it brings the world matrix up to
+    /// date, and each new matrix bumps it); physics uses it to skip colliders that did not move.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return _refreshes; }
+    }
 
     public Transform? parent
     {
@@ -167,15 +174,14 @@ public sealed class Transform : Component
         _parent = newParent;
         newParent?.children.Add(this);
         gameObject.Scene.ParentChanged(gameObject, newParent is null);
+        MarkDirty();
         if (worldPositionStays)
         {
-            _dirty = true;
             position = worldPos;
             rotation = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        MarkDirty();
         bool nowActive = gameObject.activeInHierarchy;
         if (wasActive != nowActive) gameObject.Scene.HierarchyActiveChanged(gameObject, nowActive);
     }
@@ -213,16 +219,12 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    // A dirty transform's whole subtree is dirty already (a child is only ever refreshed through its parent), so a
+    // transform moved every frame while nobody reads it costs one check, not a walk of its subtree.
     private void MarkDirty()
     {
-        Version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        if (_dirty) return;
         _dirty = true;
-        MarkChildrenDirty();
-    }
-
-    private void MarkChildrenDirty()
-    {
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -241,5 +243,6 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
         _dirty = false;
+        _refreshes++;
     }
 }

@@ -49,6 +49,48 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(a));
     }
 
+    [Fact]
+    public void A_descendant_sees_every_move_of_an_ancestor_whether_read_in_between_or_not()
+    {
+        using var rt = new GameRuntime();
+        using var scope = rt.Enter();
+        var grand = new GameObject("g").transform;
+        var parent = new GameObject("p").transform;
+        parent.SetParent(grand, false);
+        var child = new GameObject("c").transform;
+        child.SetParent(parent, false);
+        child.localPosition = new Vector3(0, 0, 1);
+
+        int v = child.Version;
+        Assert.Equal(v, child.Version); // nothing moved
+
+        // Several moves with nothing read between them.
+        grand.position = new Vector3(1, 0, 0);
+        parent.localPosition = new Vector3(0, 1, 0);
+        grand.position = new Vector3(2, 0, 0);
+        Assert.NotEqual(v, child.Version);
+        Near(new Vector3(2, 1, 1), child.position);
+
+        // An ancestor read (so up to date) above a descendant that is not, then moved again.
+        grand.position = new Vector3(3, 0, 0);
+        Near(new Vector3(3, 0, 0), grand.position);
+        v = child.Version;
+        grand.position = new Vector3(4, 0, 0);
+        _ = parent.position;
+        grand.eulerAngles = new Vector3(0, 90, 0);
+        Assert.NotEqual(v, child.Version);
+        Near(new Vector3(5, 1, 0), child.position);
+
+        // An up-to-date subtree moved under a parent that has moved since it was last read.
+        var other = new GameObject("o").transform;
+        _ = other.position;
+        other.position = new Vector3(0, 5, 0);
+        v = child.Version;
+        parent.SetParent(other, false);
+        Assert.NotEqual(v, child.Version);
+        Near(new Vector3(0, 6, 1), child.position);
+    }
+
     [Theory]
     [InlineData(0, 90, 0)]
     [InlineData(30, 45, 10)]
