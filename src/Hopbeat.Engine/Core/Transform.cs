@@ -15,6 +15,7 @@ public sealed class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> children = new(0);
     internal bool tidyQueued; // children destroyed this frame are dropped from the list at its end
+    internal Collider? firstCollider; // the colliders in the physics world on this object, told when it moves
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
@@ -225,6 +226,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        for (var c = firstCollider; c is not null; c = c.nextOnTransform) c.Moved();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -11,13 +11,27 @@ namespace Hopbeat.Engine;
 /// </summary>
 public abstract class Collider : Behaviour, ISystemMember
 {
-    public bool isTrigger;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; Changed(); }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; Changed(); }
+    }
 
     // Bookkeeping of the world that tracks this collider.
+    internal PhysicsWorld? world;
     internal int slot = -1;
+    internal int changedAt = -1; // its place in the world's list of colliders to look at in the next step, or -1
+    internal Collider? nextOnTransform; // the colliders of one transform, which tells them when it moves
     internal int id;
     internal int generation;
     internal WorldShape shape;
@@ -38,6 +52,15 @@ public abstract class Collider : Behaviour, ISystemMember
     private int _bodyEpoch = -1;
 
     internal bool InWorld => slot >= 0;
+
+    /// <summary>Asks the world to look at this collider in its next step: its transform or a setting changed.</summary>
+    private protected void Changed()
+    {
+        if (slot >= 0) world!.Changed(this);
+    }
+
+    /// <summary>Its transform or an ancestor moved.</summary>
+    internal void Moved() => world!.Changed(this);
 
     /// <summary>The nearest enabled rigidbody on this object or a parent, or null.</summary>
     public Rigidbody? attachedRigidbody => BodyAt(gameObject.Runtime.Physics.bodyEpoch);
@@ -85,12 +108,12 @@ public abstract class Collider : Behaviour, ISystemMember
     internal void Refresh()
     {
         var t = transform;
-        bool sameSettings = _built && center == _builtCenter && isTrigger == _builtTrigger && !SettingsChanged();
+        bool sameSettings = _built && _center == _builtCenter && _isTrigger == _builtTrigger && !SettingsChanged();
         if (sameSettings && t.Version == _builtVersion) return;
         _built = true;
         _builtVersion = t.Version;
-        _builtCenter = center;
-        _builtTrigger = isTrigger;
+        _builtCenter = _center;
+        _builtTrigger = _isTrigger;
         Build(t.localToWorldMatrix, out var placed);
         if (sameSettings && placed.Same(shape)) return;
         shape = placed;

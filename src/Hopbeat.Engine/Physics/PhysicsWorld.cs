@@ -4,7 +4,8 @@ namespace Hopbeat.Engine;
 
 /// <summary>
 /// Colliders, rigid bodies, triggers and ray casts of one game. Each 0.02 s step (after FixedUpdate):
-/// colliders changed since the last step are re-placed in a spatial hash; bodies integrate, are pushed
+/// colliders changed since the last step (a transform tells its colliders when it or an ancestor moves, a
+/// collider when a setting changes) are rebuilt and, when their shape changed, re-placed in a spatial hash; bodies integrate, are pushed
 /// out of solids and, when fast, are swept against triggers; colliders that changed or joined are tested
 /// against their neighbours (pairs of two unchanged colliders keep their state); then the step's trigger
 /// events are delivered in this order: all Exits, all Enters, the pass-throughs of fast bodies (Enter
@@ -23,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _changed = new();
     private readonly ColliderBuffer _candidates = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -32,6 +34,8 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _step;
     private int _mark;
+    private bool _bodiesListed; // each body's list of colliders is up to date (see ListBodyColliders)
+    private int _listedEpoch;
 
     internal int bodyEpoch;
 
@@ -53,6 +57,20 @@ public sealed class PhysicsWorld
         c.testedRevision = -1;
         c.slot = _colliders.Count;
         _colliders.Add(c);
+        c.world = this;
+        var t = c.transform;
+        c.nextOnTransform = t.firstCollider;
+        t.firstCollider = c;
+        Changed(c);
+        ForgetBodyLists();
+    }
+
+    /// <summary>Puts a collider on the list the next step looks at (once).</summary>
+    internal void Changed(Collider c)
+    {
+        if (c.changedAt >= 0 || !c.InWorld) return;
+        c.changedAt = _changed.Count;
+        _changed.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -66,6 +84,33 @@ public sealed class PhysicsWorld
         c.slot = -1;
         _hash.Remove(c);
         _triggers.Forget(c);
+        Unlink(c);
+        if (c.changedAt >= 0)
+        {
+            int end = _changed.Count - 1;
+            var tail = _changed[end];
+            _changed[c.changedAt] = tail;
+            tail.changedAt = c.changedAt;
+            _changed.RemoveAt(end);
+            c.changedAt = -1;
+        }
+        ForgetBodyLists();
+    }
+
+    private static void Unlink(Collider c)
+    {
+        var t = c.transform;
+        if (ReferenceEquals(t.firstCollider, c)) t.firstCollider = c.nextOnTransform;
+        else
+        {
+            for (var p = t.firstCollider; p is not null; p = p.nextOnTransform)
+                if (ReferenceEquals(p.nextOnTransform, c))
+                {
+                    p.nextOnTransform = c.nextOnTransform;
+                    break;
+                }
+        }
+        c.nextOnTransform = null;
     }
 
     internal void Add(Rigidbody b)
@@ -89,18 +134,47 @@ public sealed class PhysicsWorld
         bodyEpoch++;
     }
 
-    internal void Step(float dt)
+    // A collider joined or left: the bodies' lists are made again at the next step, and let go of it now.
+    private void ForgetBodyLists()
     {
-        _step++;
-        _dirty.Clear();
+        if (!_bodiesListed) return;
+        _bodiesListed = false;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].colliders.Clear();
+    }
+
+    /// <summary>
+    /// Gives each body its colliders, in the world's order. They change only when a collider joins or leaves or
+    /// when the body epoch moves, so most steps keep the lists they have.
+    /// </summary>
+    private void ListBodyColliders()
+    {
+        if (_bodiesListed && _listedEpoch == bodyEpoch) return;
+        _bodiesListed = true;
+        _listedEpoch = bodyEpoch;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].colliders.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            Sync(c);
             var body = c.BodyAt(bodyEpoch);
             if (body is not null && body.slot >= 0) body.colliders.Add(c);
         }
+    }
+
+    internal void Step(float dt)
+    {
+        _step++;
+        _dirty.Clear();
+        ListBodyColliders();
+        // In the world's order, as a walk over every collider would meet them: the hash and the pairs then see the
+        // same sequence of changes whichever way the changes were noticed.
+        if (_changed.Count > 1) _changed.Sort(BySlot);
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            var c = _changed[i];
+            c.changedAt = -1;
+            Sync(c);
+        }
+        _changed.Clear();
 
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++)
@@ -120,6 +194,8 @@ public sealed class PhysicsWorld
         _candidates.Clear();
         _dirty.Clear();
     }
+
+    private static readonly Comparison<Collider> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
 
     /// <summary>Re-places a collider whose shape changed, and marks it as moved in this step.</summary>
     private void Sync(Collider c)

@@ -5,9 +5,14 @@ namespace Hopbeat.Engine;
 /// <summary>A sphere; under non-uniform scale it stays round and takes the largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
-
+    private float _radius = 0.5f;
     private float _builtRadius;
+
+    public float radius
+    {
+        get => _radius;
+        set { _radius = value; Changed(); }
+    }
 
     private protected override bool SettingsChanged() => radius != _builtRadius;
 
