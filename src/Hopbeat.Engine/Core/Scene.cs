@@ -299,9 +299,13 @@ public sealed class Scene
         _parentsToTidy.Clear();
     }
 
+    /// <summary>Counts destructions, so a walk that only ends what was destroyed can tell when it has nothing to do.</summary>
+    internal int DestroyedCount { get; private set; }
+
     internal void DestroyNow(Object obj)
     {
         if (obj.destroyed) return;
+        DestroyedCount++;
         switch (obj)
         {
             case GameObject go:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hopbeat.Engine;
 
@@ -167,7 +168,7 @@ public sealed class PhysicsWorld
         ListBodyColliders();
         // In the world's order, as a walk over every collider would meet them: the hash and the pairs then see the
         // same sequence of changes whichever way the changes were noticed.
-        if (_changed.Count > 1) _changed.Sort(BySlot);
+        SortBySlot(_changed);
         for (int i = 0; i < _changed.Count; i++)
         {
             var c = _changed[i];
@@ -196,6 +197,24 @@ public sealed class PhysicsWorld
     }
 
     private static readonly Comparison<Collider> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
+
+    // A step's few changes come nearly in order: an insertion sort, and the library's sort for a whole new board.
+    private static void SortBySlot(List<Collider> list)
+    {
+        if (list.Count > 32)
+        {
+            list.Sort(BySlot);
+            return;
+        }
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < items.Length; i++)
+        {
+            var c = items[i];
+            int j = i - 1;
+            for (; j >= 0 && items[j].slot > c.slot; j--) items[j + 1] = items[j];
+            items[j + 1] = c;
+        }
+    }
 
     /// <summary>Re-places a collider whose shape changed, and marks it as moved in this step.</summary>
     private void Sync(Collider c)

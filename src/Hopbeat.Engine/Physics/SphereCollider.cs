@@ -19,10 +19,11 @@ public sealed class SphereCollider : Collider
     private protected override void Build(in Matrix4x4 world, out WorldShape placed)
     {
         _builtRadius = radius;
-        Axis(world, 0, out float sx);
-        Axis(world, 1, out float sy);
-        Axis(world, 2, out float sz);
+        // The longest axis, from squared lengths: the square root of the largest is the largest square root.
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
         var c = Vector3.Transform(center, world);
-        placed = WorldShape.Round(c, c, MathF.Abs(radius) * MathF.Max(sx, MathF.Max(sy, sz)));
+        placed = WorldShape.Round(c, c, MathF.Abs(radius) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
     }
 }
