@@ -11,7 +11,12 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set { _size = value; Changed(); }
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            Changed();
+        }
     }
 
     private protected override bool SettingsChanged() => size != _builtSize;

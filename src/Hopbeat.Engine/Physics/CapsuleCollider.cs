@@ -18,20 +18,35 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set { _radius = value; Changed(); }
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            Changed();
+        }
     }
 
     public float height
     {
         get => _height;
-        set { _height = value; Changed(); }
+        set
+        {
+            if (_height == value) return;
+            _height = value;
+            Changed();
+        }
     }
 
     /// <summary>The local axis the capsule runs along: 0 x, 1 y, 2 z.</summary>
     public int direction
     {
         get => _direction;
-        set { _direction = value; Changed(); }
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            Changed();
+        }
     }
 
     private protected override bool SettingsChanged() =>

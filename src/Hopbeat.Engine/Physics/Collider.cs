@@ -17,14 +17,24 @@ public abstract class Collider : Behaviour, ISystemMember
     public bool isTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; Changed(); }
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Changed();
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center
     {
         get => _center;
-        set { _center = value; Changed(); }
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            Changed();
+        }
     }
 
     // Bookkeeping of the world that tracks this collider.

@@ -198,21 +198,24 @@ public sealed class PhysicsWorld
 
     private static readonly Comparison<Collider> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
 
-    // A step's few changes come nearly in order: an insertion sort, and the library's sort for a whole new board.
+    // A step's changes come nearly in the world's order (a board's coins spin in the order they were made): an
+    // insertion sort, handing over to the library's sort should the list turn out badly shuffled.
     private static void SortBySlot(List<Collider> list)
     {
-        if (list.Count > 32)
-        {
-            list.Sort(BySlot);
-            return;
-        }
         var items = CollectionsMarshal.AsSpan(list);
+        int budget = 8 * items.Length;
         for (int i = 1; i < items.Length; i++)
         {
             var c = items[i];
             int j = i - 1;
             for (; j >= 0 && items[j].slot > c.slot; j--) items[j + 1] = items[j];
             items[j + 1] = c;
+            budget -= i - 1 - j;
+            if (budget < 0)
+            {
+                list.Sort(BySlot);
+                return;
+            }
         }
     }
 

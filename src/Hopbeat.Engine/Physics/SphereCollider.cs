@@ -11,7 +11,12 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set { _radius = value; Changed(); }
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            Changed();
+        }
     }
 
     private protected override bool SettingsChanged() => radius != _builtRadius;
