@@ -19,6 +19,7 @@ public sealed class Transform : Component
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationStale = true; // the world rotation is worked out when first read after a refresh
     private bool _dirty = true;
     private int _refreshes;
 
@@ -87,7 +88,16 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationStale)
+            {
+                _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+                _rotationStale = false;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (_parent is null) localRotation = value;
@@ -233,18 +243,34 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-        }
+        var local = LocalMatrix();
+        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
+        _rotationStale = true;
         _dirty = false;
         _refreshes++;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, written out: the same numbers as multiplying the three matrices
+    /// (adding zero turns the negative zeros the short way makes into the positive ones the product gives).
+    /// </summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        var p = _localPosition;
+        m.M11 = m.M11 * s.X + 0f;
+        m.M12 = m.M12 * s.X + 0f;
+        m.M13 = m.M13 * s.X + 0f;
+        m.M21 = m.M21 * s.Y + 0f;
+        m.M22 = m.M22 * s.Y + 0f;
+        m.M23 = m.M23 * s.Y + 0f;
+        m.M31 = m.M31 * s.Z + 0f;
+        m.M32 = m.M32 * s.Z + 0f;
+        m.M33 = m.M33 * s.Z + 0f;
+        m.M41 = p.X + 0f;
+        m.M42 = p.Y + 0f;
+        m.M43 = p.Z + 0f;
+        return m;
     }
 }
