@@ -40,7 +40,6 @@ public abstract class Collider : Behaviour, ISystemMember
     // Bookkeeping of the world that tracks this collider.
     internal PhysicsWorld? world;
     internal int slot = -1;
-    internal int changedAt = -1; // its place in the world's list of colliders to look at in the next step, or -1
     internal Collider? nextOnTransform; // the colliders of one transform, which tells them when it moves
     internal int id;
     internal int generation;

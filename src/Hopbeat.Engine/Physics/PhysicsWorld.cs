@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Hopbeat.Engine;
 
@@ -25,7 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _dirty = new();
-    private readonly List<Collider> _changed = new();
+    private ulong[] _changed = new ulong[4]; // a bit per slot: the colliders the next step looks at
     private readonly ColliderBuffer _candidates = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -69,9 +68,10 @@ public sealed class PhysicsWorld
     /// <summary>Puts a collider on the list the next step looks at (once).</summary>
     internal void Changed(Collider c)
     {
-        if (c.changedAt >= 0 || !c.InWorld) return;
-        c.changedAt = _changed.Count;
-        _changed.Add(c);
+        int slot = c.slot;
+        if (slot < 0) return;
+        if ((slot >> 6) >= _changed.Length) Array.Resize(ref _changed, Math.Max(_changed.Length * 2, (slot >> 6) + 1));
+        _changed[slot >> 6] |= 1UL << (slot & 63);
     }
 
     internal void Remove(Collider c)
@@ -82,19 +82,13 @@ public sealed class PhysicsWorld
         _colliders[c.slot] = moved;
         moved.slot = c.slot;
         _colliders.RemoveAt(last);
+        // The last collider takes the place, and its change mark goes with it.
+        SetChanged(c.slot, IsChanged(last));
+        SetChanged(last, false);
         c.slot = -1;
         _hash.Remove(c);
         _triggers.Forget(c);
         Unlink(c);
-        if (c.changedAt >= 0)
-        {
-            int end = _changed.Count - 1;
-            var tail = _changed[end];
-            _changed[c.changedAt] = tail;
-            tail.changedAt = c.changedAt;
-            _changed.RemoveAt(end);
-            c.changedAt = -1;
-        }
         ForgetBodyLists();
     }
 
@@ -168,14 +162,12 @@ public sealed class PhysicsWorld
         ListBodyColliders();
         // In the world's order, as a walk over every collider would meet them: the hash and the pairs then see the
         // same sequence of changes whichever way the changes were noticed.
-        SortBySlot(_changed);
-        for (int i = 0; i < _changed.Count; i++)
+        for (int w = 0, words = Math.Min((_colliders.Count + 63) >> 6, _changed.Length); w < words; w++)
         {
-            var c = _changed[i];
-            c.changedAt = -1;
-            Sync(c);
+            ulong bits = _changed[w];
+            _changed[w] = 0;
+            for (; bits != 0; bits &= bits - 1) Sync(_colliders[(w << 6) + BitOperations.TrailingZeroCount(bits)]);
         }
-        _changed.Clear();
 
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++)
@@ -196,27 +188,14 @@ public sealed class PhysicsWorld
         _dirty.Clear();
     }
 
-    private static readonly Comparison<Collider> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
+    private bool IsChanged(int slot) => (slot >> 6) < _changed.Length && (_changed[slot >> 6] & (1UL << (slot & 63))) != 0;
 
-    // A step's changes come nearly in the world's order (a board's coins spin in the order they were made): an
-    // insertion sort, handing over to the library's sort should the list turn out badly shuffled.
-    private static void SortBySlot(List<Collider> list)
+    private void SetChanged(int slot, bool changed)
     {
-        var items = CollectionsMarshal.AsSpan(list);
-        int budget = 8 * items.Length;
-        for (int i = 1; i < items.Length; i++)
-        {
-            var c = items[i];
-            int j = i - 1;
-            for (; j >= 0 && items[j].slot > c.slot; j--) items[j + 1] = items[j];
-            items[j + 1] = c;
-            budget -= i - 1 - j;
-            if (budget < 0)
-            {
-                list.Sort(BySlot);
-                return;
-            }
-        }
+        if ((slot >> 6) >= _changed.Length) return; // nothing was ever marked that far
+        ref ulong word = ref _changed[slot >> 6];
+        ulong bit = 1UL << (slot & 63);
+        word = changed ? word | bit : word & ~bit;
     }
 
     /// <summary>Re-places a collider whose shape changed, and marks it as moved in this step.</summary>

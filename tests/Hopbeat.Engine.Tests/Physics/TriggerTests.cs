@@ -190,6 +190,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_moved_collider_is_still_noticed_when_another_leaves_the_world_before_the_step()
+    {
+        using var rt = NewRuntime();
+        using var scope = rt.Enter();
+        var first = Sphere("first", new Vector3(5f, 0, 0));
+        var pad = Box("pad", Vector3.Zero, trigger: true).Listen();
+        var ball = Sphere("ball", new Vector3(-5f, 0, 0)); // the last to join: it takes the place of one that leaves
+        rt.Step(Step);
+
+        ball.transform.position = Vector3.Zero;
+        first.enabled = false;
+        rt.Step(Step);
+
+        Assert.Equal("2:Enter:ball", pad.ToString());
+    }
+
+    [Fact]
     public void A_disabled_collider_sends_no_exit_and_enters_again_when_enabled()
     {
         using var rt = NewRuntime();
