@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Hopbeat.Engine;
 
@@ -8,6 +9,7 @@ public sealed class GameObject : Object
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private RectTransform? _rect; // the first rectangle attached, so the UI walk finds it without a search
+    private List<Behaviour>? _triggerReceivers; // its behaviours with trigger callbacks, in component order
 
     public Transform transform { get; }
     public string tag = "Untagged";
@@ -42,6 +44,9 @@ public sealed class GameObject : Object
     /// <summary>The components themselves, for the engine's per-frame walks (no interface calls per element).</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>Its behaviours with trigger callbacks of their own, in component order, or null for none.</summary>
+    internal List<Behaviour>? TriggerReceivers => _triggerReceivers;
+
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)
@@ -74,6 +79,7 @@ public sealed class GameObject : Object
         c.Attach(this);
         _components.Add(c);
         if (_rect is null && c is RectTransform rt) _rect = rt;
+        if ((c.role & ComponentRole.TriggerReceiver) != 0) (_triggerReceivers ??= new(1)).Add(Unsafe.As<Behaviour>(c));
     }
 
     /// <summary>The object's rectangle, as <c>GetComponent&lt;RectTransform&gt;()</c> finds it, for the UI's per-frame walks.</summary>
@@ -88,7 +94,11 @@ public sealed class GameObject : Object
         }
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        if ((c.role & ComponentRole.TriggerReceiver) != 0) _triggerReceivers?.Remove(Unsafe.As<Behaviour>(c));
+    }
 
     public T? GetComponent<T>() where T : class
     {

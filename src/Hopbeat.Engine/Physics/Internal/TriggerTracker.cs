@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Hopbeat.Engine;
@@ -146,8 +145,9 @@ internal sealed class TriggerTracker
 
     private void AddReceivers(GameObject go)
     {
-        var comps = go.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if ((comps[i].role & ComponentRole.TriggerReceiver) != 0 && Unsafe.As<Behaviour>(comps[i]) is { active: true } b) _receivers.Add(b);
+        var listening = go.TriggerReceivers;
+        if (listening is null) return;
+        for (int i = 0; i < listening.Count; i++)
+            if (listening[i].active) _receivers.Add(listening[i]);
     }
 }
