@@ -32,6 +32,9 @@ public sealed class Transform : Component
         get { Refresh(); return _refreshes; }
     }
 
+    /// <summary>True when nothing changed since <see cref="Version"/> read <paramref name="version"/> (without refreshing).</summary>
+    internal bool IsAt(int version) => !_dirty && _refreshes == version;
+
     public Transform? parent
     {
         get => _parent;

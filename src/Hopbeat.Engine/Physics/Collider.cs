@@ -117,8 +117,8 @@ public abstract class Collider : Behaviour, ISystemMember
     internal void Refresh()
     {
         var t = transform;
-        bool sameSettings = _built && _center == _builtCenter && _isTrigger == _builtTrigger && !SettingsChanged();
-        if (sameSettings && t.Version == _builtVersion) return;
+        if (_built && t.IsAt(_builtVersion) && SameSettings()) return;
+        bool sameSettings = _built && SameSettings();
         _built = true;
         _builtVersion = t.Version;
         _builtCenter = _center;
@@ -129,7 +129,9 @@ public abstract class Collider : Behaviour, ISystemMember
         revision++;
     }
 
-    /// <summary>True when a shape setting differs from the one last built (and records the new one).</summary>
+    private bool SameSettings() => _center == _builtCenter && _isTrigger == _builtTrigger && !SettingsChanged();
+
+    /// <summary>True when a shape setting differs from the one last built.</summary>
     private protected abstract bool SettingsChanged();
 
     private protected abstract void Build(in Matrix4x4 world, out WorldShape placed);

@@ -52,7 +52,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     public int particleCount => _count;
 
-    /// <summary>The live particles, for the host to draw.</summary>
+    /// <summary>The live particles, for the host to draw (headless, only their remaining lifetimes are kept).</summary>
     public ReadOnlySpan<Particle> particles => _buffer.AsSpan(0, _count);
 
     public bool IsAlive() => _playing || _count > 0;
@@ -183,11 +183,11 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     {
         for (int i = 0; i < _count;)
         {
-            ref var p = ref _buffer[i];
-            p.remainingLifetime -= dt;
-            if (p.remainingLifetime <= 0f)
+            ref float life = ref _buffer[i].remainingLifetime;
+            life -= dt;
+            if (life <= 0f)
             {
-                _buffer[i] = _buffer[--_count];
+                life = _buffer[--_count].remainingLifetime;
                 continue;
             }
             i++;
@@ -199,18 +199,25 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         int max = Math.Max(0, main.maxParticles);
         if (_count >= max) return;
         if (_count == _buffer.Length) GrowBuffer(max);
-        var random = gameObject.Runtime.Random;
+        var runtime = gameObject.Runtime;
+        var random = runtime.Random;
         var (pos, dir) = PickStart(random);
         float speed = main.startSpeed.Pick(random);
+        float life = MathF.Max(0.001f, main.startLifetime.Pick(random));
+        float size = main.startSize.Pick(random);
+        if (runtime.Options.Headless)
+        {
+            // Unseen, a particle needs its draws from the random numbers (they are the game's) and its lifetime.
+            random.Range(0f, 360f);
+            _buffer[_count++].remainingLifetime = life;
+            return;
+        }
         var velocity = dir * speed;
-        // Unseen, a particle needs its draws from the random numbers (they are the game's) but not its place.
-        if (main.simulationSpace == ParticleSystemSimulationSpace.World && !gameObject.Runtime.Options.Headless)
+        if (main.simulationSpace == ParticleSystemSimulationSpace.World)
         {
             pos = transform.TransformPoint(pos);
             velocity = transform.TransformDirection(velocity);
         }
-        float life = MathF.Max(0.001f, main.startLifetime.Pick(random));
-        float size = main.startSize.Pick(random);
         var colour = main.startColor;
         _buffer[_count++] = new Particle
         {
