@@ -8,6 +8,7 @@ public sealed class GameObject : Object
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true; // kept up to date by whatever changes it (see RefreshActiveInHierarchy)
     private RectTransform? _rect; // the first rectangle attached, so the UI walk finds it without a search
     private List<Behaviour>? _triggerReceivers; // its behaviours with trigger callbacks, in component order
 
@@ -37,7 +38,23 @@ public sealed class GameObject : Object
 
     public bool activeSelf => _activeSelf;
 
-    public bool activeInHierarchy => _activeSelf && !destroyed && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
+    /// <summary>Active itself, not destroyed, and under active parents only.</summary>
+    public bool activeInHierarchy => _activeInHierarchy;
+
+    /// <summary>
+    /// Works <see cref="activeInHierarchy"/> out again after this object's own flag, its destruction or its parent
+    /// changed, and again below it where that changes it: read every frame by the UI walk, it is kept rather than
+    /// climbed for.
+    /// </summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = transform.parent;
+        bool now = _activeSelf && !destroyed && (parent is null || parent.gameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActiveInHierarchy();
+    }
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -54,6 +71,7 @@ public sealed class GameObject : Object
         if (_activeSelf == value || destroyed) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive) Scene.HierarchyActiveChanged(this, nowActive);
     }

@@ -332,6 +332,7 @@ public sealed class Scene
         for (int i = children.Count - 1; i >= 0; i--) DestroyGameObject(children[i].gameObject, detach: false);
         for (int i = 0; i < comps.Count; i++) comps[i].destroyed = true;
         go.destroyed = true;
+        go.RefreshActiveInHierarchy();
         _objects.Remove(go);
         _roots.Remove(go);
         if (detach && go.transform.parent is { } parent)

@@ -186,6 +186,7 @@ public sealed class Transform : Component
         }
         _parent?.children.Remove(this);
         _parent = newParent;
+        gameObject.RefreshActiveInHierarchy();
         newParent?.children.Add(this);
         gameObject.Scene.ParentChanged(gameObject, newParent is null);
         MarkDirty();

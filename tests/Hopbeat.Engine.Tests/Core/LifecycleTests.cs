@@ -197,6 +197,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Active_in_hierarchy_follows_own_flags_parents_moves_and_destruction()
+    {
+        using var rt = new GameRuntime();
+        using var scope = rt.Enter();
+        var grand = new GameObject("g");
+        var parent = new GameObject("p");
+        parent.transform.SetParent(grand.transform, false);
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform, false);
+        var elsewhere = new GameObject("e");
+        bool[] Seen() => new[] { grand.activeInHierarchy, parent.activeInHierarchy, child.activeInHierarchy };
+
+        grand.SetActive(false);
+        Assert.Equal(new[] { false, false, false }, Seen());
+        child.SetActive(false); // under an inactive parent: still inactive, and stays so when the parent comes back
+        grand.SetActive(true);
+        Assert.Equal(new[] { true, true, false }, Seen());
+        child.SetActive(true);
+        elsewhere.SetActive(false);
+        child.transform.SetParent(elsewhere.transform, true);
+        Assert.Equal(new[] { true, true, false }, Seen());
+        child.transform.SetParent(parent.transform, true);
+        Assert.True(child.activeInHierarchy);
+
+        Object.DestroyImmediate(parent);
+        Assert.False(parent.activeInHierarchy);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(grand.activeInHierarchy);
+    }
+
+    [Fact]
     public void Resting_behaviours_are_passed_by_and_wake_in_their_place()
     {
         using var rt = new GameRuntime();
