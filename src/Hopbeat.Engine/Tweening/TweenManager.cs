@@ -59,7 +59,11 @@ public sealed class TweenManager
 
     private void Run(UpdateType type, float scaledDelta, float unscaledDelta)
     {
-        _destroyedSeen = _runtime.Scene.DestroyedCount;
+        // Without a destruction since the last walk began, no live tween's target can have been destroyed since it
+        // was last looked at, so the targets are only looked at after one.
+        int destroyed = _runtime.Scene.DestroyedCount;
+        bool lookAtTargets = destroyed != _destroyedSeen;
+        _destroyedSeen = destroyed;
         var list = _tweens;
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -67,7 +71,7 @@ public sealed class TweenManager
             var t = list[i];
             if (!Live(t, i)) continue;
             // A kept or paused tween of a destroyed object would hold it for ever: it ends here too.
-            if (t.targetObject is { destroyed: true })
+            if (lookAtTargets && t.targetObject is { destroyed: true })
             {
                 t.KillNow();
                 continue;
