@@ -223,7 +223,13 @@ public sealed class PhysicsWorld
     private void FindTouches(Collider d)
     {
         if (!d.InWorld) return;
-        Gather(d.shape.Min, d.shape.Max);
+        // Placed in this step from the shape it has now, it already knows its cells.
+        if (d.hashState == HashState.Cells)
+        {
+            _candidates.Clear();
+            _hash.Query(d.cells, _candidates, ++_mark);
+        }
+        else Gather(d.shape.Min, d.shape.Max);
         for (int i = 0; i < _candidates.Count; i++)
         {
             var c = _candidates[i];

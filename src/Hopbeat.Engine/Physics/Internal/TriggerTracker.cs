@@ -14,7 +14,15 @@ internal sealed class TriggerTracker
     private readonly List<TriggerEvent> _passes = new();
     private readonly List<TriggerEvent> _stays = new();
     private readonly List<TriggerEvent> _crossed = new();
-    private readonly List<Behaviour> _receivers = new();
+    // The behaviours one side's event goes to, copied first since callbacks may add and remove components. Kept in
+    // structs, so storing a behaviour is a plain store rather than a checked one into a Behaviour[].
+    private Receiver[] _receivers = new Receiver[8];
+    private int _receiverCount;
+
+    private struct Receiver
+    {
+        public Behaviour Behaviour;
+    }
 
     public int PairCount => _pairs.Count;
 
@@ -130,17 +138,18 @@ internal sealed class TriggerTracker
     // Both the collider's own object and, when it is a child of a body, the body's object hear about it.
     private void DeliverSide(Collider self, Collider other, in TriggerEvent e, TriggerPhase phase)
     {
-        _receivers.Clear();
+        _receiverCount = 0;
         AddReceivers(self.gameObject);
         var body = self.attachedRigidbody;
         if (body is not null && !ReferenceEquals(body.gameObject, self.gameObject)) AddReceivers(body.gameObject);
-        for (int i = 0; i < _receivers.Count; i++)
+        for (int i = 0; i < _receiverCount; i++)
         {
             if (!Live(e)) break;
-            var r = _receivers[i];
+            var r = _receivers[i].Behaviour;
             if (r.active && !r.destroyed) r.CallTrigger(phase, other);
         }
-        _receivers.Clear();
+        Array.Clear(_receivers, 0, _receiverCount);
+        _receiverCount = 0;
     }
 
     private void AddReceivers(GameObject go)
@@ -148,6 +157,11 @@ internal sealed class TriggerTracker
         var listening = go.TriggerReceivers;
         if (listening is null) return;
         for (int i = 0; i < listening.Count; i++)
-            if (listening[i].active) _receivers.Add(listening[i]);
+        {
+            var b = listening[i];
+            if (!b.active) continue;
+            if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+            _receivers[_receiverCount++].Behaviour = b;
+        }
     }
 }
