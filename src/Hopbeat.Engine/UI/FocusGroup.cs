@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hopbeat.Engine;
 
@@ -97,19 +98,27 @@ public sealed class FocusGroup : Behaviour, ISystemMember
     internal void Collect(List<Selectable> into)
     {
         into.Clear();
-        CollectUnder(transform, into, true);
+        if (gameObject.activeInHierarchy) CollectUnder(transform, into, true);
     }
 
-    private void CollectUnder(Transform t, List<Selectable> into, bool own)
+    // Below an active object a child is active in the hierarchy when it is active itself and still there.
+    private static void CollectUnder(Transform t, List<Selectable> into, bool own)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
-        if (!own && go.GetComponent<FocusGroup>() is { } nested && nested.enabled) return;
-        var components = go.Components;
+        if (!own && UiRoles.First(go, ComponentRole.FocusGroup) is FocusGroup nested && nested.enabled) return;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Selectable s && Eligible(s)) into.Add(s);
+        {
+            var c = components[i];
+            if ((c.role & ComponentRole.Selectable) != 0 && Eligible(Unsafe.As<Selectable>(c))) into.Add(Unsafe.As<Selectable>(c));
+        }
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) CollectUnder(children[i], into, false);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childObject = child.gameObject;
+            if (childObject.activeSelf && !childObject.destroyed) CollectUnder(child, into, false);
+        }
     }
 
     /// <summary>Whether the control lies in this group (not in a nested one) and can take the focus now.</summary>
@@ -118,7 +127,7 @@ public sealed class FocusGroup : Behaviour, ISystemMember
     internal static FocusGroup? OwnerOf(Selectable s)
     {
         for (var t = s.transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<FocusGroup>() is { } g && g.enabled) return g;
+            if (UiRoles.First(t.gameObject, ComponentRole.FocusGroup) is FocusGroup g && g.enabled) return g;
         return null;
     }
 

@@ -196,7 +196,7 @@ public sealed class RectTransform : Component
         if (parent is null)
         {
             // A root canvas sizes itself to the window.
-            gameObject.GetComponent<Canvas>()?.ApplyScreen();
+            (UiRoles.First(gameObject, ComponentRole.Canvas) as Canvas)?.ApplyScreen();
             return _sizeDelta;
         }
         return parent.RectSize() * (_anchorMax - _anchorMin) + _sizeDelta;

@@ -100,7 +100,7 @@ public sealed class UiSystem
     private void Hover(GameObject? hit)
     {
         Selectable? now = null;
-        for (var t = hit?.transform; t is not null && now is null; t = t.parent) now = t.gameObject.GetComponent<Selectable>();
+        for (var t = hit?.transform; t is not null && now is null; t = t.parent) now = UiRoles.First(t.gameObject, ComponentRole.Selectable) as Selectable;
         if (ReferenceEquals(now, _hovered)) return;
         if (_hovered is not null && !_hovered.destroyed) _hovered.isHovered = false;
         _hovered = now;

@@ -38,39 +38,47 @@ internal static class UiWalk
     private static void Top(RectTransform rt, Output? output)
     {
         rt.Sync();
-        Node(rt, null, new Inherited(1f, true, true, false, default), output);
+        var state = new Inherited(1f, true, true, false, default);
+        Node(rt, null, in state, output);
     }
 
     /// <param name="parentSize">The size of the parent's rectangle; null at the top of the walk.</param>
-    private static void Node(RectTransform rt, Vector2? parentSize, Inherited state, Output? output)
+    /// <param name="inherited">What the parent hands down; passed by reference, copied only where a group or clip changes it.</param>
+    private static void Node(RectTransform rt, Vector2? parentSize, in Inherited inherited, Output? output)
     {
+        scoped ref readonly var state = ref inherited;
+        Inherited own;
         var components = rt.gameObject.ComponentList;
+        var roles = ComponentRole.None;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             var role = c.role;
+            roles |= role;
             if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper)) == 0) continue;
             // Every component with a role is a behaviour (see ComponentRoles): the flags stand in for the casts.
             if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
             if ((role & ComponentRole.Group) != 0)
             {
                 var g = Unsafe.As<CanvasGroup>(c);
-                state = state with
+                own = state with
                 {
                     Alpha = state.Alpha * g.alpha,
                     Interactable = state.Interactable && g.interactable,
                     BlocksRaycasts = state.BlocksRaycasts && g.blocksRaycasts,
                 };
+                state = ref own;
             }
             if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
             if (output is not null && (role & ComponentRole.Clipper) != 0)
             {
                 var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output.screenHeight);
-                state = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
+                own = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
+                state = ref own;
             }
         }
 
-        if (output is not null)
+        if (output is not null && (roles & ComponentRole.Graphic) != 0)
         {
             for (int i = 0; i < components.Count; i++)
             {
@@ -85,17 +93,20 @@ internal static class UiWalk
         }
 
         var children = rt.transform.children;
-        // Measured after this node's own layout ran, as the children's rectangles see it.
-        var size = children.Count == 0 ? default : parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
-        var pivot = rt.PivotValue;
-        for (int i = 0; i < children.Count; i++)
+        if (children.Count > 0)
         {
-            var child = children[i].gameObject;
-            if (!child.activeSelf) continue;
-            var childRect = child.Rect;
-            if (childRect is null) continue;
-            childRect.SyncWithin(size, pivot);
-            Node(childRect, size, state, output);
+            // Measured after this node's own layout ran, as the children's rectangles see it.
+            var size = parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
+            var pivot = rt.PivotValue;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i].gameObject;
+                if (!child.activeSelf) continue;
+                var childRect = child.Rect;
+                if (childRect is null) continue;
+                childRect.SyncWithin(size, pivot);
+                Node(childRect, size, in state, output);
+            }
         }
 
         if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, state, output);
