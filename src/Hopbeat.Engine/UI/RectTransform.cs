@@ -224,7 +224,8 @@ public sealed class RectTransform : Component
     /// <see cref="Sync"/> for a walk from the root down, which already knows the parent's size and pivot: the same
     /// result without looking up every ancestor again.
     /// </summary>
-    internal void SyncWithin(Vector2 parentSize, Vector2 parentPivot) => SyncTo(AnchorReference(parentSize, parentPivot));
+    /// <param name="t">This object's transform, which the walk already holds.</param>
+    internal void SyncWithin(Vector2 parentSize, Vector2 parentPivot, Transform t) => SyncTo(AnchorReference(parentSize, parentPivot), t);
 
     /// <summary>Brings every rectangle from the root down to this one in step with its parent.</summary>
     internal void SyncChain()
@@ -234,11 +235,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Moves the local position by any change of the anchor reference point, so the anchored position holds.</summary>
-    internal void Sync() => SyncTo(AnchorReference());
+    internal void Sync() => SyncTo(AnchorReference(), transform);
 
-    private void SyncTo(Vector2 reference)
+    private void SyncTo(Vector2 reference, Transform t)
     {
-        var t = transform;
         var lp = t.localPosition;
         var local = new Vector2(lp.X, lp.Y);
         var parent = t.parent;

@@ -39,16 +39,17 @@ internal static class UiWalk
     {
         rt.Sync();
         var state = new Inherited(1f, true, true, false, default);
-        Node(rt, null, in state, output);
+        Node(rt, rt.transform, rt.gameObject, default, true, in state, output);
     }
 
-    /// <param name="parentSize">The size of the parent's rectangle; null at the top of the walk.</param>
+    /// <param name="t">The rectangle's transform and <paramref name="go"/> its object, which the caller already holds.</param>
+    /// <param name="parentSize">The size of the parent's rectangle; unused at the <paramref name="top"/> of the walk.</param>
     /// <param name="inherited">What the parent hands down; passed by reference, copied only where a group or clip changes it.</param>
-    private static void Node(RectTransform rt, Vector2? parentSize, in Inherited inherited, Output? output)
+    private static void Node(RectTransform rt, Transform t, GameObject go, Vector2 parentSize, bool top, in Inherited inherited, Output? output)
     {
         scoped ref readonly var state = ref inherited;
         Inherited own;
-        var components = rt.gameObject.ComponentList;
+        var components = go.ComponentList;
         var roles = ComponentRole.None;
         for (int i = 0; i < components.Count; i++)
         {
@@ -92,20 +93,21 @@ internal static class UiWalk
             }
         }
 
-        var children = rt.transform.children;
+        var children = t.children;
         if (children.Count > 0)
         {
             // Measured after this node's own layout ran, as the children's rectangles see it.
-            var size = parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
+            var size = top ? rt.RectSize() : rt.SizeWithin(parentSize);
             var pivot = rt.PivotValue;
             for (int i = 0; i < children.Count; i++)
             {
-                var child = children[i].gameObject;
+                var childTransform = children[i];
+                var child = childTransform.gameObject;
                 if (!child.activeSelf) continue;
                 var childRect = child.Rect;
                 if (childRect is null) continue;
-                childRect.SyncWithin(size, pivot);
-                Node(childRect, size, in state, output);
+                childRect.SyncWithin(size, pivot, childTransform);
+                Node(childRect, childTransform, child, size, false, in state, output);
             }
         }
 
