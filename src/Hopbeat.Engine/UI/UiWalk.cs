@@ -15,6 +15,7 @@ internal static class UiWalk
     {
         public readonly List<UiRaycastTarget> raycastTargets = new(64);
         public List<UiDrawCommand>? draw;
+        public bool targets = true;
         public int screenHeight;
 
         // The focused control the ring goes around, drawn over it and its children, inside its clip.
@@ -71,7 +72,7 @@ internal static class UiWalk
                 state = ref own;
             }
             if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
-            if (output is not null && (role & ComponentRole.Clipper) != 0)
+            if (output is not null && (output.targets || output.draw is not null) && (role & ComponentRole.Clipper) != 0)
             {
                 var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output.screenHeight);
                 own = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
@@ -79,14 +80,14 @@ internal static class UiWalk
             }
         }
 
-        if (output is not null && (roles & ComponentRole.Graphic) != 0)
+        if (output is not null && (roles & ComponentRole.Graphic) != 0 && (output.targets || output.draw is not null))
         {
             for (int i = 0; i < components.Count; i++)
             {
                 if ((components[i].role & ComponentRole.Graphic) == 0) continue;
                 var graphic = Unsafe.As<Graphic>(components[i]);
                 if (!graphic.isActiveAndEnabled) continue;
-                if (graphic.raycastTarget && state.BlocksRaycasts)
+                if (output.targets && graphic.raycastTarget && state.BlocksRaycasts)
                     output.raycastTargets.Add(new UiRaycastTarget(graphic, state.Interactable, state.HasClip, state.Clip));
                 if (output.draw is not null)
                     graphic.Draw(output.draw, new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip));
