@@ -26,6 +26,13 @@ public sealed class RectTransform : Component
     private Transform? _syncedParent;
     private bool _synced;
 
+    // The roles of the object's components (see ComponentRoles), with the list's length and last component when
+    // they were read. Components are only appended (each a new one) or removed in order, so a list of the same
+    // length that still ends in the same component holds the same components.
+    private ComponentRole _roles;
+    private int _rolesCount = -1;
+    private Component? _rolesLast;
+
     /// <summary>Makes a new UI object with a rectangle, under <paramref name="parent"/> (its local pose kept).</summary>
     public static RectTransform Create(string name, Transform? parent = null)
     {
@@ -219,6 +226,20 @@ public sealed class RectTransform : Component
     internal Vector2 SizeWithin(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
 
     internal Vector2 PivotValue => _pivot;
+
+    /// <summary>Every role among the components of this rectangle's object, <paramref name="components"/>.</summary>
+    internal ComponentRole RolesOf(List<Component> components)
+    {
+        int n = components.Count;
+        var last = n == 0 ? null : components[n - 1];
+        if (n == _rolesCount && ReferenceEquals(last, _rolesLast)) return _roles;
+        var roles = ComponentRole.None;
+        for (int i = 0; i < n; i++) roles |= components[i].role;
+        _roles = roles;
+        _rolesCount = n;
+        _rolesLast = last;
+        return roles;
+    }
 
     /// <summary>
     /// <see cref="Sync"/> for a walk from the root down, which already knows the parent's size and pivot: the same

@@ -51,12 +51,15 @@ internal static class UiWalk
         scoped ref readonly var state = ref inherited;
         Inherited own;
         var components = go.ComponentList;
-        var roles = ComponentRole.None;
-        for (int i = 0; i < components.Count; i++)
+        var roles = rt.RolesOf(components);
+        bool gathers = output is not null && (output.targets || output.draw is not null);
+        // Groups and clips only shape what is gathered; layouts run on every walk. Most objects have none of them,
+        // and their components are not looked at one by one.
+        var wanted = gathers ? ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper : ComponentRole.Layout;
+        for (int i = 0, n = (roles & wanted) != 0 ? components.Count : 0; i < n; i++)
         {
             var c = components[i];
             var role = c.role;
-            roles |= role;
             if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper)) == 0) continue;
             // Every component with a role is a behaviour (see ComponentRoles): the flags stand in for the casts.
             if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
@@ -72,15 +75,15 @@ internal static class UiWalk
                 state = ref own;
             }
             if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
-            if (output is not null && (output.targets || output.draw is not null) && (role & ComponentRole.Clipper) != 0)
+            if (gathers && (role & ComponentRole.Clipper) != 0)
             {
-                var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output.screenHeight);
+                var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output!.screenHeight);
                 own = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
                 state = ref own;
             }
         }
 
-        if (output is not null && (roles & ComponentRole.Graphic) != 0 && (output.targets || output.draw is not null))
+        if (gathers && (roles & ComponentRole.Graphic) != 0 && output is not null)
         {
             for (int i = 0; i < components.Count; i++)
             {
