@@ -48,6 +48,8 @@ internal static class UiWalk
     /// <param name="inherited">What the parent hands down; passed by reference, copied only where a group or clip changes it.</param>
     private static void Node(RectTransform rt, Transform t, GameObject go, Vector2 parentSize, bool top, in Inherited inherited, Output? output)
     {
+        // What a node does besides walking on is in helpers of their own, so the frame of this recursive method stays
+        // small and cheap to set up on every node.
         scoped ref readonly var state = ref inherited;
         Inherited own;
         var components = go.ComponentList;
@@ -56,46 +58,8 @@ internal static class UiWalk
         // Groups and clips only shape what is gathered; layouts run on every walk. Most objects have none of them,
         // and their components are not looked at one by one.
         var wanted = gathers ? ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper : ComponentRole.Layout;
-        for (int i = 0, n = (roles & wanted) != 0 ? components.Count : 0; i < n; i++)
-        {
-            var c = components[i];
-            var role = c.role;
-            if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper)) == 0) continue;
-            // Every component with a role is a behaviour (see ComponentRoles): the flags stand in for the casts.
-            if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
-            if ((role & ComponentRole.Group) != 0)
-            {
-                var g = Unsafe.As<CanvasGroup>(c);
-                own = state with
-                {
-                    Alpha = state.Alpha * g.alpha,
-                    Interactable = state.Interactable && g.interactable,
-                    BlocksRaycasts = state.BlocksRaycasts && g.blocksRaycasts,
-                };
-                state = ref own;
-            }
-            if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
-            if (gathers && (role & ComponentRole.Clipper) != 0)
-            {
-                var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output!.screenHeight);
-                own = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
-                state = ref own;
-            }
-        }
-
-        if (gathers && (roles & ComponentRole.Graphic) != 0 && output is not null)
-        {
-            for (int i = 0; i < components.Count; i++)
-            {
-                if ((components[i].role & ComponentRole.Graphic) == 0) continue;
-                var graphic = Unsafe.As<Graphic>(components[i]);
-                if (!graphic.isActiveAndEnabled) continue;
-                if (output.targets && graphic.raycastTarget && state.BlocksRaycasts)
-                    output.raycastTargets.Add(new UiRaycastTarget(graphic, state.Interactable, state.HasClip, state.Clip));
-                if (output.draw is not null)
-                    graphic.Draw(output.draw, new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip));
-            }
-        }
+        if ((roles & wanted) != 0 && Own(components, gathers ? output : null, in state, out own)) state = ref own;
+        if (gathers && (roles & ComponentRole.Graphic) != 0) Gather(components, in state, output!);
 
         var children = t.children;
         if (children.Count > 0)
@@ -115,10 +79,64 @@ internal static class UiWalk
             }
         }
 
-        if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, state, output);
+        if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, in state, output);
     }
 
-    private static void Ring(RectTransform rt, Inherited state, Output output)
+    /// <summary>
+    /// Runs the node's layouts and, for a walk that gathers (<paramref name="output"/> given), folds its groups and
+    /// clips into what it hands down; true when that changed, the new state in <paramref name="own"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Own(List<Component> components, Output? output, in Inherited state, out Inherited own)
+    {
+        own = state;
+        bool changed = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            var role = c.role;
+            if ((role & (ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper)) == 0) continue;
+            // Every component with a role is a behaviour (see ComponentRoles): the flags stand in for the casts.
+            if (!Unsafe.As<Behaviour>(c).isActiveAndEnabled) continue;
+            if ((role & ComponentRole.Group) != 0)
+            {
+                var g = Unsafe.As<CanvasGroup>(c);
+                own = own with
+                {
+                    Alpha = own.Alpha * g.alpha,
+                    Interactable = own.Interactable && g.interactable,
+                    BlocksRaycasts = own.BlocksRaycasts && g.blocksRaycasts,
+                };
+                changed = true;
+            }
+            if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
+            if (output is not null && (role & ComponentRole.Clipper) != 0)
+            {
+                var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output.screenHeight);
+                own = own with { HasClip = true, Clip = own.HasClip ? Rect.Intersect(own.Clip, viewport) : viewport };
+                changed = true;
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>The node's graphics: what pointers can hit, and what to draw.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Gather(List<Component> components, in Inherited state, Output output)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if ((components[i].role & ComponentRole.Graphic) == 0) continue;
+            var graphic = Unsafe.As<Graphic>(components[i]);
+            if (!graphic.isActiveAndEnabled) continue;
+            if (output.targets && graphic.raycastTarget && state.BlocksRaycasts)
+                output.raycastTargets.Add(new UiRaycastTarget(graphic, state.Interactable, state.HasClip, state.Clip));
+            if (output.draw is not null)
+                graphic.Draw(output.draw, new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip));
+        }
+    }
+
+    private static void Ring(RectTransform rt, in Inherited state, Output output)
     {
         var group = output.ringGroup!;
         var context = new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip);
