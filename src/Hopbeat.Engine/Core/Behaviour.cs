@@ -18,9 +18,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool active; // OnEnable raised and not yet OnDisable
     internal bool startQueued;
-    // Set by a behaviour whose Update would do nothing until something wakes it (an effect at rest): the loop
-    // then passes it by without a call, keeping its place in the order.
-    internal bool resting;
+    private bool _resting;
     internal readonly BehaviourHooks hooks;
 
     // Places in the scene's per-frame lists and in the one engine system list it may join (render, audio).
@@ -50,6 +48,21 @@ public abstract class Behaviour : Component
     }
 
     public bool isActiveAndEnabled => active;
+
+    /// <summary>
+    /// Set by a behaviour whose Update would do nothing until something wakes it (an effect at rest): the loop
+    /// then passes it by without a call, keeping its place in the order.
+    /// </summary>
+    internal bool resting
+    {
+        get => _resting;
+        set
+        {
+            if (_resting == value) return;
+            _resting = value;
+            if (updateSlot >= 0) gameObject.Scene.RestingChanged(this);
+        }
+    }
 
     protected GameRuntime Runtime => gameObject.Runtime;
 

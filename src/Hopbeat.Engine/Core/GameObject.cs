@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Hopbeat.Engine;
 
@@ -7,7 +8,9 @@ public sealed class GameObject : Object
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true; // kept up to date by whatever changes it (see RefreshActiveInHierarchy)
     private RectTransform? _rect; // the first rectangle attached, so the UI walk finds it without a search
+    private List<Behaviour>? _triggerReceivers; // its behaviours with trigger callbacks, in component order
 
     public Transform transform { get; }
     public string tag = "Untagged";
@@ -35,12 +38,31 @@ public sealed class GameObject : Object
 
     public bool activeSelf => _activeSelf;
 
-    public bool activeInHierarchy => _activeSelf && !destroyed && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
+    /// <summary>Active itself, not destroyed, and under active parents only.</summary>
+    public bool activeInHierarchy => _activeInHierarchy;
+
+    /// <summary>
+    /// Works <see cref="activeInHierarchy"/> out again after this object's own flag, its destruction or its parent
+    /// changed, and again below it where that changes it: read every frame by the UI walk, it is kept rather than
+    /// climbed for.
+    /// </summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = transform.parent;
+        bool now = _activeSelf && !destroyed && (parent is null || parent.gameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActiveInHierarchy();
+    }
 
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The components themselves, for the engine's per-frame walks (no interface calls per element).</summary>
     internal List<Component> ComponentList => _components;
+
+    /// <summary>Its behaviours with trigger callbacks of their own, in component order, or null for none.</summary>
+    internal List<Behaviour>? TriggerReceivers => _triggerReceivers;
 
     public bool CompareTag(string t) => tag == t;
 
@@ -49,6 +71,7 @@ public sealed class GameObject : Object
         if (_activeSelf == value || destroyed) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive) Scene.HierarchyActiveChanged(this, nowActive);
     }
@@ -74,6 +97,7 @@ public sealed class GameObject : Object
         c.Attach(this);
         _components.Add(c);
         if (_rect is null && c is RectTransform rt) _rect = rt;
+        if ((c.role & ComponentRole.TriggerReceiver) != 0) (_triggerReceivers ??= new(1)).Add(Unsafe.As<Behaviour>(c));
     }
 
     /// <summary>The object's rectangle, as <c>GetComponent&lt;RectTransform&gt;()</c> finds it, for the UI's per-frame walks.</summary>
@@ -88,7 +112,11 @@ public sealed class GameObject : Object
         }
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        if ((c.role & ComponentRole.TriggerReceiver) != 0) _triggerReceivers?.Remove(Unsafe.As<Behaviour>(c));
+    }
 
     public T? GetComponent<T>() where T : class
     {

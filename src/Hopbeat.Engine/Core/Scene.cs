@@ -12,7 +12,7 @@ public sealed class Scene
     private readonly SlotList<GameObject> _objects = new(static go => ref go.objectSlot);
     private readonly SlotList<GameObject> _roots = new(static go => ref go.rootSlot);
     private readonly BehaviourList _fixed = new(static b => ref b.fixedSlot);
-    private readonly BehaviourList _update = new(static b => ref b.updateSlot);
+    private readonly BehaviourList _update = new(static b => ref b.updateSlot, passesResting: true);
     private readonly BehaviourList _late = new(static b => ref b.lateSlot);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBuffer = new();
@@ -167,6 +167,8 @@ public sealed class Scene
         b.CallOnEnable();
     }
 
+    internal void RestingChanged(Behaviour b) => _update.RestingChanged(b);
+
     internal void Disable(Behaviour b)
     {
         if (!b.active) return;
@@ -200,7 +202,7 @@ public sealed class Scene
     internal void RunFixedUpdate()
     {
         int places = _fixed.Begin();
-        for (int i = 0; i < places; i++)
+        for (int i = _fixed.Next(0, places); i < places; i = _fixed.Next(i + 1, places))
         {
             var b = _fixed.At(i);
             if (b is not null && b.active && b.started) b.CallFixedUpdate();
@@ -210,7 +212,7 @@ public sealed class Scene
     internal void RunUpdate()
     {
         int places = _update.Begin();
-        for (int i = 0; i < places; i++)
+        for (int i = _update.Next(0, places); i < places; i = _update.Next(i + 1, places))
         {
             var b = _update.At(i);
             if (b is not null && b.active && b.started && !b.resting) b.CallUpdate();
@@ -220,7 +222,7 @@ public sealed class Scene
     internal void RunLateUpdate()
     {
         int places = _late.Begin();
-        for (int i = 0; i < places; i++)
+        for (int i = _late.Next(0, places); i < places; i = _late.Next(i + 1, places))
         {
             var b = _late.At(i);
             if (b is not null && b.active && b.started) b.CallLateUpdate();
@@ -297,9 +299,13 @@ public sealed class Scene
         _parentsToTidy.Clear();
     }
 
+    /// <summary>Counts destructions, so a walk that only ends what was destroyed can tell when it has nothing to do.</summary>
+    internal int DestroyedCount { get; private set; }
+
     internal void DestroyNow(Object obj)
     {
         if (obj.destroyed) return;
+        DestroyedCount++;
         switch (obj)
         {
             case GameObject go:
@@ -326,6 +332,7 @@ public sealed class Scene
         for (int i = children.Count - 1; i >= 0; i--) DestroyGameObject(children[i].gameObject, detach: false);
         for (int i = 0; i < comps.Count; i++) comps[i].destroyed = true;
         go.destroyed = true;
+        go.RefreshActiveInHierarchy();
         _objects.Remove(go);
         _roots.Remove(go);
         if (detach && go.transform.parent is { } parent)

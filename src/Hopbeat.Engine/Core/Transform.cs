@@ -15,13 +15,25 @@ public sealed class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> children = new(0);
     internal bool tidyQueued; // children destroyed this frame are dropped from the list at its end
+    internal Collider? firstCollider; // the colliders in the physics world on this object, told when it moves
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationStale = true; // the world rotation is worked out when first read after a refresh
     private bool _dirty = true;
+    private int _refreshes;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics use it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Moves on after every change of this transform or an ancestor (reading it brings the world matrix up to
+    /// date, and each new matrix bumps it); physics uses it to skip colliders that did not move.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return _refreshes; }
+    }
+
+    /// <summary>True when nothing changed since <see cref="Version"/> read <paramref name="version"/> (without refreshing).</summary>
+    internal bool IsAt(int version) => !_dirty && _refreshes == version;
 
     public Transform? parent
     {
@@ -79,7 +91,16 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationStale)
+            {
+                _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+                _rotationStale = false;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (_parent is null) localRotation = value;
@@ -165,17 +186,17 @@ public sealed class Transform : Component
         }
         _parent?.children.Remove(this);
         _parent = newParent;
+        gameObject.RefreshActiveInHierarchy();
         newParent?.children.Add(this);
         gameObject.Scene.ParentChanged(gameObject, newParent is null);
+        MarkDirty();
         if (worldPositionStays)
         {
-            _dirty = true;
             position = worldPos;
             rotation = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        MarkDirty();
         bool nowActive = gameObject.activeInHierarchy;
         if (wasActive != nowActive) gameObject.Scene.HierarchyActiveChanged(gameObject, nowActive);
     }
@@ -213,33 +234,47 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    // A dirty transform's whole subtree is dirty already (a child is only ever refreshed through its parent), so a
+    // transform moved every frame while nobody reads it costs one check, not a walk of its subtree.
     private void MarkDirty()
     {
-        Version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        if (_dirty) return;
         _dirty = true;
-        MarkChildrenDirty();
-    }
-
-    private void MarkChildrenDirty()
-    {
+        for (var c = firstCollider; c is not null; c = c.nextOnTransform) c.Moved();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-        }
+        var local = LocalMatrix();
+        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
+        _rotationStale = true;
         _dirty = false;
+        _refreshes++;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, written out: the same numbers as multiplying the three matrices
+    /// (adding zero turns the negative zeros the short way makes into the positive ones the product gives).
+    /// </summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        var p = _localPosition;
+        m.M11 = m.M11 * s.X + 0f;
+        m.M12 = m.M12 * s.X + 0f;
+        m.M13 = m.M13 * s.X + 0f;
+        m.M21 = m.M21 * s.Y + 0f;
+        m.M22 = m.M22 * s.Y + 0f;
+        m.M23 = m.M23 * s.Y + 0f;
+        m.M31 = m.M31 * s.Z + 0f;
+        m.M32 = m.M32 * s.Z + 0f;
+        m.M33 = m.M33 * s.Z + 0f;
+        m.M41 = p.X + 0f;
+        m.M42 = p.Y + 0f;
+        m.M43 = p.Z + 0f;
+        return m;
     }
 }

@@ -5,9 +5,19 @@ namespace Hopbeat.Engine;
 /// <summary>A box; rotated or scaled with its object it becomes an oriented box.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
-
+    private Vector3 _size = Vector3.One;
     private Vector3 _builtSize;
+
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            Changed();
+        }
+    }
 
     private protected override bool SettingsChanged() => size != _builtSize;
 

@@ -8,15 +8,46 @@ namespace Hopbeat.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
-
-    /// <summary>The local axis the capsule runs along: 0 x, 1 y, 2 z.</summary>
-    public int direction = 1;
-
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
     private float _builtRadius;
     private float _builtHeight;
     private int _builtDirection;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            Changed();
+        }
+    }
+
+    public float height
+    {
+        get => _height;
+        set
+        {
+            if (_height == value) return;
+            _height = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The local axis the capsule runs along: 0 x, 1 y, 2 z.</summary>
+    public int direction
+    {
+        get => _direction;
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            Changed();
+        }
+    }
 
     private protected override bool SettingsChanged() =>
         radius != _builtRadius || height != _builtHeight || direction != _builtDirection;

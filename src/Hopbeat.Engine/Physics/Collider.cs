@@ -11,13 +11,36 @@ namespace Hopbeat.Engine;
 /// </summary>
 public abstract class Collider : Behaviour, ISystemMember
 {
-    public bool isTrigger;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Changed();
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            Changed();
+        }
+    }
 
     // Bookkeeping of the world that tracks this collider.
+    internal PhysicsWorld? world;
     internal int slot = -1;
+    internal Collider? nextOnTransform; // the colliders of one transform, which tells them when it moves
     internal int id;
     internal int generation;
     internal WorldShape shape;
@@ -38,6 +61,15 @@ public abstract class Collider : Behaviour, ISystemMember
     private int _bodyEpoch = -1;
 
     internal bool InWorld => slot >= 0;
+
+    /// <summary>Asks the world to look at this collider in its next step: its transform or a setting changed.</summary>
+    private protected void Changed()
+    {
+        if (slot >= 0) world!.Changed(this);
+    }
+
+    /// <summary>Its transform or an ancestor moved.</summary>
+    internal void Moved() => world!.Changed(this);
 
     /// <summary>The nearest enabled rigidbody on this object or a parent, or null.</summary>
     public Rigidbody? attachedRigidbody => BodyAt(gameObject.Runtime.Physics.bodyEpoch);
@@ -78,20 +110,28 @@ public abstract class Collider : Behaviour, ISystemMember
         return null;
     }
 
-    /// <summary>Rebuilds the placed shape if the transform or a setting changed since the last build.</summary>
+    /// <summary>
+    /// Rebuilds the placed shape if the transform or a setting changed since the last build. A shape that comes out
+    /// the same (a spinning coin's sphere) keeps its revision, so the world neither re-places nor re-tests it.
+    /// </summary>
     internal void Refresh()
     {
         var t = transform;
-        if (_built && t.Version == _builtVersion && center == _builtCenter && isTrigger == _builtTrigger && !SettingsChanged()) return;
+        if (_built && t.IsAt(_builtVersion) && SameSettings()) return;
+        bool sameSettings = _built && SameSettings();
         _built = true;
         _builtVersion = t.Version;
-        _builtCenter = center;
-        _builtTrigger = isTrigger;
-        Build(t.localToWorldMatrix, out shape);
+        _builtCenter = _center;
+        _builtTrigger = _isTrigger;
+        Build(t.localToWorldMatrix, out var placed);
+        if (sameSettings && placed.Same(shape)) return;
+        shape = placed;
         revision++;
     }
 
-    /// <summary>True when a shape setting differs from the one last built (and records the new one).</summary>
+    private bool SameSettings() => _center == _builtCenter && _isTrigger == _builtTrigger && !SettingsChanged();
+
+    /// <summary>True when a shape setting differs from the one last built.</summary>
     private protected abstract bool SettingsChanged();
 
     private protected abstract void Build(in Matrix4x4 world, out WorldShape placed);

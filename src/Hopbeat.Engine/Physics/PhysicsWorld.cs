@@ -4,7 +4,8 @@ namespace Hopbeat.Engine;
 
 /// <summary>
 /// Colliders, rigid bodies, triggers and ray casts of one game. Each 0.02 s step (after FixedUpdate):
-/// colliders changed since the last step are re-placed in a spatial hash; bodies integrate, are pushed
+/// colliders changed since the last step (a transform tells its colliders when it or an ancestor moves, a
+/// collider when a setting changes) are rebuilt and, when their shape changed, re-placed in a spatial hash; bodies integrate, are pushed
 /// out of solids and, when fast, are swept against triggers; colliders that changed or joined are tested
 /// against their neighbours (pairs of two unchanged colliders keep their state); then the step's trigger
 /// events are delivered in this order: all Exits, all Enters, the pass-throughs of fast bodies (Enter
@@ -23,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _dirty = new();
+    private ulong[] _changed = new ulong[4]; // a bit per slot: the colliders the next step looks at
     private readonly ColliderBuffer _candidates = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -32,6 +34,8 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _step;
     private int _mark;
+    private bool _bodiesListed; // each body's list of colliders is up to date (see ListBodyColliders)
+    private int _listedEpoch;
 
     internal int bodyEpoch;
 
@@ -53,6 +57,21 @@ public sealed class PhysicsWorld
         c.testedRevision = -1;
         c.slot = _colliders.Count;
         _colliders.Add(c);
+        c.world = this;
+        var t = c.transform;
+        c.nextOnTransform = t.firstCollider;
+        t.firstCollider = c;
+        Changed(c);
+        ForgetBodyLists();
+    }
+
+    /// <summary>Puts a collider on the list the next step looks at (once).</summary>
+    internal void Changed(Collider c)
+    {
+        int slot = c.slot;
+        if (slot < 0) return;
+        if ((slot >> 6) >= _changed.Length) Array.Resize(ref _changed, Math.Max(_changed.Length * 2, (slot >> 6) + 1));
+        _changed[slot >> 6] |= 1UL << (slot & 63);
     }
 
     internal void Remove(Collider c)
@@ -63,9 +82,30 @@ public sealed class PhysicsWorld
         _colliders[c.slot] = moved;
         moved.slot = c.slot;
         _colliders.RemoveAt(last);
+        // The last collider takes the place, and its change mark goes with it.
+        SetChanged(c.slot, IsChanged(last));
+        SetChanged(last, false);
         c.slot = -1;
         _hash.Remove(c);
         _triggers.Forget(c);
+        Unlink(c);
+        ForgetBodyLists();
+    }
+
+    private static void Unlink(Collider c)
+    {
+        var t = c.transform;
+        if (ReferenceEquals(t.firstCollider, c)) t.firstCollider = c.nextOnTransform;
+        else
+        {
+            for (var p = t.firstCollider; p is not null; p = p.nextOnTransform)
+                if (ReferenceEquals(p.nextOnTransform, c))
+                {
+                    p.nextOnTransform = c.nextOnTransform;
+                    break;
+                }
+        }
+        c.nextOnTransform = null;
     }
 
     internal void Add(Rigidbody b)
@@ -89,17 +129,44 @@ public sealed class PhysicsWorld
         bodyEpoch++;
     }
 
-    internal void Step(float dt)
+    // A collider joined or left: the bodies' lists are made again at the next step, and let go of it now.
+    private void ForgetBodyLists()
     {
-        _step++;
-        _dirty.Clear();
+        if (!_bodiesListed) return;
+        _bodiesListed = false;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].colliders.Clear();
+    }
+
+    /// <summary>
+    /// Gives each body its colliders, in the world's order. They change only when a collider joins or leaves or
+    /// when the body epoch moves, so most steps keep the lists they have.
+    /// </summary>
+    private void ListBodyColliders()
+    {
+        if (_bodiesListed && _listedEpoch == bodyEpoch) return;
+        _bodiesListed = true;
+        _listedEpoch = bodyEpoch;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].colliders.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            Sync(c);
             var body = c.BodyAt(bodyEpoch);
             if (body is not null && body.slot >= 0) body.colliders.Add(c);
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        _step++;
+        _dirty.Clear();
+        ListBodyColliders();
+        // In the world's order, as a walk over every collider would meet them: the hash and the pairs then see the
+        // same sequence of changes whichever way the changes were noticed.
+        for (int w = 0, words = Math.Min((_colliders.Count + 63) >> 6, _changed.Length); w < words; w++)
+        {
+            ulong bits = _changed[w];
+            _changed[w] = 0;
+            for (; bits != 0; bits &= bits - 1) Sync(_colliders[(w << 6) + BitOperations.TrailingZeroCount(bits)]);
         }
 
         var g = gravity;
@@ -119,6 +186,16 @@ public sealed class PhysicsWorld
         // The scratch lists let go of this step's colliders, so a collider destroyed now is not kept alive.
         _candidates.Clear();
         _dirty.Clear();
+    }
+
+    private bool IsChanged(int slot) => (slot >> 6) < _changed.Length && (_changed[slot >> 6] & (1UL << (slot & 63))) != 0;
+
+    private void SetChanged(int slot, bool changed)
+    {
+        if ((slot >> 6) >= _changed.Length) return; // nothing was ever marked that far
+        ref ulong word = ref _changed[slot >> 6];
+        ulong bit = 1UL << (slot & 63);
+        word = changed ? word | bit : word & ~bit;
     }
 
     /// <summary>Re-places a collider whose shape changed, and marks it as moved in this step.</summary>
@@ -146,7 +223,13 @@ public sealed class PhysicsWorld
     private void FindTouches(Collider d)
     {
         if (!d.InWorld) return;
-        Gather(d.shape.Min, d.shape.Max);
+        // Placed in this step from the shape it has now, it already knows its cells.
+        if (d.hashState == HashState.Cells)
+        {
+            _candidates.Clear();
+            _hash.Query(d.cells, _candidates, ++_mark);
+        }
+        else Gather(d.shape.Min, d.shape.Max);
         for (int i = 0; i < _candidates.Count; i++)
         {
             var c = _candidates[i];

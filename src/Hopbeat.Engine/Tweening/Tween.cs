@@ -62,6 +62,7 @@ public abstract class Tween
         {
             _target = value;
             targetObject = value as Object;
+            if (targetObject is { destroyed: true }) manager.TargetsDestroyed();
         }
     }
 

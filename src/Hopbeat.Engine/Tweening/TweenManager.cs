@@ -9,6 +9,8 @@ public sealed class TweenManager
     private readonly GameRuntime _runtime;
     private readonly List<Tween> _tweens = new(64);
     private bool _needsCompaction;
+    private bool _anyFixed; // a tween was ever set to fixed-step updates
+    private int _destroyedSeen = -1; // the scene's destruction count when a walk last began
 
     internal TweenManager(GameRuntime runtime) => _runtime = runtime;
 
@@ -38,12 +40,30 @@ public sealed class TweenManager
 
     internal void Update(float scaledDelta, float unscaledDelta) => Run(UpdateType.Normal, scaledDelta, unscaledDelta);
 
-    internal void FixedUpdate(float delta) => Run(UpdateType.Fixed, delta, delta);
+    /// <summary>
+    /// The fixed-step walk. With no fixed-step tweens its only work is ending the tweens of objects destroyed since
+    /// the last walk, so without such a destruction it is left out.
+    /// </summary>
+    internal void FixedUpdate(float delta)
+    {
+        if (!_anyFixed && _runtime.Scene.DestroyedCount == _destroyedSeen) return;
+        Run(UpdateType.Fixed, delta, delta);
+    }
 
     internal void MarkForCompaction() => _needsCompaction = true;
 
+    internal void UsesFixedUpdate() => _anyFixed = true;
+
+    /// <summary>A tween was aimed at an object already destroyed: the next walk, of either kind, ends it.</summary>
+    internal void TargetsDestroyed() => _destroyedSeen = -1;
+
     private void Run(UpdateType type, float scaledDelta, float unscaledDelta)
     {
+        // Without a destruction since the last walk began, no live tween's target can have been destroyed since it
+        // was last looked at, so the targets are only looked at after one.
+        int destroyed = _runtime.Scene.DestroyedCount;
+        bool lookAtTargets = destroyed != _destroyedSeen;
+        _destroyedSeen = destroyed;
         var list = _tweens;
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -51,7 +71,7 @@ public sealed class TweenManager
             var t = list[i];
             if (!Live(t, i)) continue;
             // A kept or paused tween of a destroyed object would hold it for ever: it ends here too.
-            if (t.targetObject is { destroyed: true })
+            if (lookAtTargets && t.targetObject is { destroyed: true })
             {
                 t.KillNow();
                 continue;

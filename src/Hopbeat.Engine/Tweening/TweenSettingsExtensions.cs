@@ -76,6 +76,7 @@ public static class TweenSettingsExtensions
         {
             t.updateType = updateType;
             t.isIndependentUpdate = isIndependentUpdate;
+            if (updateType == UpdateType.Fixed) t.manager.UsesFixedUpdate();
         }
         return t;
     }

@@ -196,6 +196,71 @@ public class LifecycleTests
         Assert.Equal(a.Random.Range(0, 1000), b.Random.Range(0, 1000));
     }
 
+    [Fact]
+    public void Active_in_hierarchy_follows_own_flags_parents_moves_and_destruction()
+    {
+        using var rt = new GameRuntime();
+        using var scope = rt.Enter();
+        var grand = new GameObject("g");
+        var parent = new GameObject("p");
+        parent.transform.SetParent(grand.transform, false);
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform, false);
+        var elsewhere = new GameObject("e");
+        bool[] Seen() => new[] { grand.activeInHierarchy, parent.activeInHierarchy, child.activeInHierarchy };
+
+        grand.SetActive(false);
+        Assert.Equal(new[] { false, false, false }, Seen());
+        child.SetActive(false); // under an inactive parent: still inactive, and stays so when the parent comes back
+        grand.SetActive(true);
+        Assert.Equal(new[] { true, true, false }, Seen());
+        child.SetActive(true);
+        elsewhere.SetActive(false);
+        child.transform.SetParent(elsewhere.transform, true);
+        Assert.Equal(new[] { true, true, false }, Seen());
+        child.transform.SetParent(parent.transform, true);
+        Assert.True(child.activeInHierarchy);
+
+        Object.DestroyImmediate(parent);
+        Assert.False(parent.activeInHierarchy);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(grand.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Resting_behaviours_are_passed_by_and_wake_in_their_place()
+    {
+        using var rt = new GameRuntime();
+        using var scope = rt.Enter();
+        var journal = new List<string>();
+        // More than fit in one word of the list's bits, every third one awake.
+        var all = Enumerable.Range(0, 150).Select(i => new GameObject($"s{i}").AddComponent<Sleeper>()).ToArray();
+        foreach (var s in all) s.Journal = journal;
+        rt.Step(Frame); // Start
+        for (int i = 0; i < all.Length; i++) all[i].resting = i % 3 != 0;
+        // s9 wakes one behind it (visited this frame) and one before it (visited from the next frame on).
+        all[9].OnUpdate = () => { all[100].resting = false; all[4].resting = false; all[9].OnUpdate = null; };
+        // s99 puts s129 to rest before its turn comes.
+        all[99].OnUpdate = () => { all[129].resting = true; all[99].OnUpdate = null; };
+
+        journal.Clear();
+        rt.Step(Frame);
+        var awake = Enumerable.Range(0, 150).Where(i => i % 3 == 0 && i != 129).Append(100).Order().Select(i => $"s{i}");
+        Assert.Equal(awake, journal);
+
+        journal.Clear();
+        rt.Step(Frame);
+        Assert.Equal(awake.Append("s4").OrderBy(n => int.Parse(n[1..])), journal);
+
+        // Most of them leave: the list closes up and keeps who is resting and the order.
+        for (int i = 0; i < 120; i++) Object.Destroy(all[i].gameObject);
+        rt.Step(Frame);
+        journal.Clear();
+        all[130].resting = false;
+        rt.Step(Frame);
+        Assert.Equal(new[] { 120, 123, 126, 130, 132, 135, 138, 141, 144, 147 }.Select(i => $"s{i}"), journal);
+    }
+
     private static List<string> WithoutFixed(List<string> journal) => journal.Where(j => !j.EndsWith(".FixedUpdate")).ToList();
 
     private sealed class Spawner : Behaviour
@@ -207,6 +272,18 @@ public class LifecycleTests
             if (_done) return;
             _done = true;
             new GameObject("spawned").AddComponent<Probe>();
+        }
+    }
+
+    private sealed class Sleeper : Behaviour
+    {
+        public List<string>? Journal;
+        public Action? OnUpdate;
+
+        protected override void Update()
+        {
+            Journal?.Add(gameObject.name);
+            OnUpdate?.Invoke();
         }
     }
 

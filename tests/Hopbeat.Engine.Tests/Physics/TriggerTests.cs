@@ -138,21 +138,72 @@ public class TriggerTests
         Assert.Equal(0, rt.Physics.TouchingPairCount);
     }
 
-    [Fact]
-    public void Growing_a_collider_in_place_is_noticed()
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("center")]
+    [InlineData("box size")]
+    [InlineData("capsule height")]
+    [InlineData("trigger flag")]
+    [InlineData("parent moved")]
+    [InlineData("grandparent moved twice, nothing read")]
+    [InlineData("parent changed")]
+    public void Every_change_that_moves_a_shape_is_noticed_and_undoing_it_too(string change)
     {
         using var rt = NewRuntime();
         using var scope = rt.Enter();
+        var pad = Box("pad", Vector3.Zero, trigger: change != "trigger flag");
+        var log = pad.Listen();
+        var grand = At("grand", Vector3.Zero);
+        var parent = At("parent", Vector3.Zero, grand.transform);
+        var other = At("other", new Vector3(-2f, 0, 0));
+        // Two solids already overlap until one of them becomes a trigger.
+        var ring = Sphere("ring", new Vector3(change == "trigger flag" ? 0f : 2f, 0, 0), 0.5f, parent: parent.transform);
+        var capsule = Capsule("capsule", new Vector3(0, 0, 2f), direction: 2, height: 1f);
+        rt.Step(Step);
+        Assert.Equal("", log.ToString());
+
+        void Apply(bool on)
+        {
+            switch (change)
+            {
+                case "radius": ring.radius = on ? 2f : 0.5f; break;
+                case "center": ring.center = on ? new Vector3(-2f, 0, 0) : Vector3.Zero; break;
+                case "box size": pad.size = on ? new Vector3(5f, 1f, 1f) : Vector3.One; break;
+                case "capsule height": capsule.height = on ? 4f : 1f; break;
+                case "trigger flag": pad.isTrigger = on; break;
+                case "parent moved": parent.transform.localPosition = on ? new Vector3(-2f, 0, 0) : Vector3.Zero; break;
+                case "grandparent moved twice, nothing read":
+                    grand.transform.position = new Vector3(5f, 0, 0);
+                    grand.transform.position = on ? new Vector3(-2f, 0, 0) : Vector3.Zero;
+                    break;
+                case "parent changed": ring.transform.SetParent(on ? other.transform : parent.transform, false); break;
+            }
+        }
+
+        Apply(true);
+        rt.Step(Step);
+        Apply(false);
+        rt.Step(Step);
+
+        string name = change == "capsule height" ? "capsule" : "ring";
+        Assert.Equal($"2:Enter:{name} 3:Exit:{name}", log.ToString());
+    }
+
+    [Fact]
+    public void A_moved_collider_is_still_noticed_when_another_leaves_the_world_before_the_step()
+    {
+        using var rt = NewRuntime();
+        using var scope = rt.Enter();
+        var first = Sphere("first", new Vector3(5f, 0, 0));
         var pad = Box("pad", Vector3.Zero, trigger: true).Listen();
-        var ring = Sphere("ring", new Vector3(2f, 0, 0), 0.5f);
-
-        rt.Step(Step);
-        ring.radius = 2f;
-        rt.Step(Step);
-        ring.radius = 0.5f;
+        var ball = Sphere("ball", new Vector3(-5f, 0, 0)); // the last to join: it takes the place of one that leaves
         rt.Step(Step);
 
-        Assert.Equal("2:Enter:ring 3:Exit:ring", pad.ToString());
+        ball.transform.position = Vector3.Zero;
+        first.enabled = false;
+        rt.Step(Step);
+
+        Assert.Equal("2:Enter:ball", pad.ToString());
     }
 
     [Fact]

@@ -7,9 +7,9 @@ public class ParticleSystemTests
 {
     private const float Frame = 1f / 60;
 
-    private static (GameRuntime rt, ParticleSystem ps) Make(int seed, Action<ParticleSystem> setup)
+    private static (GameRuntime rt, ParticleSystem ps) Make(int seed, Action<ParticleSystem> setup, bool headless = false)
     {
-        var rt = new GameRuntime(new RuntimeOptions { Seed = seed });
+        var rt = new GameRuntime(new RuntimeOptions { Seed = seed, Headless = headless });
         using var _ = rt.Enter();
         var ps = rt.Scene.Build(() =>
         {
@@ -18,6 +18,43 @@ public class ParticleSystemTests
             return p;
         });
         return (rt, ps);
+    }
+
+    [Fact]
+    public void Headless_an_effect_keeps_the_same_count_frame_by_frame_and_draws_the_same_random_numbers()
+    {
+        List<int> Run(bool headless, out int nextDraw)
+        {
+            var (rt, ps) = Make(3, p =>
+            {
+                p.loop = true;
+                p.duration = 0.7f;
+                p.startLifetime = new MinMax(0.2f, 0.9f);
+                p.startSpeed = new MinMax(1f, 3f);
+                p.emission.rateOverTime = 90f;
+                p.emission.SetBursts(new Burst(0.1f, 40));
+                p.shape.shapeType = ParticleSystemShapeType.Sphere;
+                p.maxParticles = 70; // reached: the cap is met the same way
+            }, headless);
+            using var _ = rt;
+            var counts = new List<int>();
+            for (int i = 0; i < 150; i++)
+            {
+                if (i == 100) ps.Stop();
+                rt.Step(Frame);
+                counts.Add(ps.particleCount);
+                if (i == 50) Assert.Equal(headless, ps.particles.IsEmpty); // unseen, only lifetimes are kept
+            }
+            nextDraw = rt.Random.Range(0, 1_000_000);
+            return counts;
+        }
+
+        var drawn = Run(false, out int drawnNext);
+        var unseen = Run(true, out int unseenNext);
+        Assert.Equal(drawn, unseen);
+        Assert.Equal(drawnNext, unseenNext);
+        Assert.Contains(70, drawn);
+        Assert.Equal(0, drawn[^1]);
     }
 
     [Fact]

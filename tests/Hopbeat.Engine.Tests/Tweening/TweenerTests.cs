@@ -246,6 +246,41 @@ public class TweenerTests
         Assert.Equal(0.12f, v, Precision);
     }
 
+    [Theory]
+    [InlineData("destroyed after the tween was made")]
+    [InlineData("destroyed before the tween was made")]
+    public void Tweens_of_a_destroyed_object_end_at_the_first_tween_walk_after_it_even_the_fixed_one(string when)
+    {
+        using var game = new TweenGame();
+        var journal = new List<string>();
+        new GameObject("watcher").AddComponent<Watcher>().Journal = journal;
+        var t = game.Make();
+        game.Step(dt: 0.03f); // the watcher starts; a physics step at 0.02 s
+        if (when.Contains("before"))
+        {
+            Object.DestroyImmediate(t.gameObject);
+            game.Step(dt: 0.005f); // no physics step; the walks of this frame have nothing of it to end
+        }
+        t.DOMoveX(5f, 1f).SetAutoKill(false).Pause().OnKill(() => journal.Add("killed"));
+        if (when.Contains("after"))
+        {
+            game.Step(dt: 0.005f); // no physics step
+            Object.Destroy(t.gameObject);
+            game.Step(dt: 0.004f); // no physics step; the object goes at the end of this frame
+        }
+        journal.Clear();
+        game.Step(dt: 0.011f); // one physics step, at 0.04 s, before Update
+
+        Assert.Equal(new[] { "killed", "update" }, journal);
+    }
+
+    private sealed class Watcher : Behaviour
+    {
+        public List<string>? Journal;
+
+        protected override void Update() => Journal?.Add("update");
+    }
+
     [Fact]
     public void RelativeEndValueIsAChangeFromTheStart()
     {

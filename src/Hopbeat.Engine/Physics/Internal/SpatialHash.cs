@@ -81,6 +81,13 @@ internal sealed class SpatialHash
     public bool Query(Vector3 min, Vector3 max, ColliderBuffer into, int mark)
     {
         if (!CellRange.TryFrom(min, max, out var r)) return false;
+        Query(r, into, mark);
+        return true;
+    }
+
+    /// <summary>Adds the colliders in a block of cells (each once, by <paramref name="mark"/>), and the large ones.</summary>
+    public void Query(in CellRange r, ColliderBuffer into, int mark)
+    {
         for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
                 for (int z = r.Z0; z <= r.Z1; z++)
@@ -89,7 +96,6 @@ internal sealed class SpatialHash
                     for (int i = 0; i < list.Count; i++) Mark(list[i], into, mark);
                 }
         for (int i = 0; i < _large.Count; i++) Mark(_large[i], into, mark);
-        return true;
     }
 
     private static void Mark(Collider c, ColliderBuffer into, int mark)

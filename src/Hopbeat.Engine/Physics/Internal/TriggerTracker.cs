@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Hopbeat.Engine;
@@ -15,7 +14,15 @@ internal sealed class TriggerTracker
     private readonly List<TriggerEvent> _passes = new();
     private readonly List<TriggerEvent> _stays = new();
     private readonly List<TriggerEvent> _crossed = new();
-    private readonly List<Behaviour> _receivers = new();
+    // The behaviours one side's event goes to, copied first since callbacks may add and remove components. Kept in
+    // structs, so storing a behaviour is a plain store rather than a checked one into a Behaviour[].
+    private Receiver[] _receivers = new Receiver[8];
+    private int _receiverCount;
+
+    private struct Receiver
+    {
+        public Behaviour Behaviour;
+    }
 
     public int PairCount => _pairs.Count;
 
@@ -131,23 +138,30 @@ internal sealed class TriggerTracker
     // Both the collider's own object and, when it is a child of a body, the body's object hear about it.
     private void DeliverSide(Collider self, Collider other, in TriggerEvent e, TriggerPhase phase)
     {
-        _receivers.Clear();
+        _receiverCount = 0;
         AddReceivers(self.gameObject);
         var body = self.attachedRigidbody;
         if (body is not null && !ReferenceEquals(body.gameObject, self.gameObject)) AddReceivers(body.gameObject);
-        for (int i = 0; i < _receivers.Count; i++)
+        for (int i = 0; i < _receiverCount; i++)
         {
             if (!Live(e)) break;
-            var r = _receivers[i];
+            var r = _receivers[i].Behaviour;
             if (r.active && !r.destroyed) r.CallTrigger(phase, other);
         }
-        _receivers.Clear();
+        Array.Clear(_receivers, 0, _receiverCount);
+        _receiverCount = 0;
     }
 
     private void AddReceivers(GameObject go)
     {
-        var comps = go.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if ((comps[i].role & ComponentRole.TriggerReceiver) != 0 && Unsafe.As<Behaviour>(comps[i]) is { active: true } b) _receivers.Add(b);
+        var listening = go.TriggerReceivers;
+        if (listening is null) return;
+        for (int i = 0; i < listening.Count; i++)
+        {
+            var b = listening[i];
+            if (!b.active) continue;
+            if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+            _receivers[_receiverCount++].Behaviour = b;
+        }
     }
 }

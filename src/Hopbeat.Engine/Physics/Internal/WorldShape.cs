@@ -58,6 +58,18 @@ internal struct WorldShape
         };
     }
 
+    /// <summary>
+    /// True when a rebuilt shape is the one already placed: a box exactly, a sphere or capsule with equal core ends
+    /// and a radius within the last bits of rounding that a turning matrix puts on the scale it carries.
+    /// </summary>
+    public readonly bool Same(in WorldShape other)
+    {
+        if (Kind != other.Kind) return false;
+        if (Kind == ShapeKind.Box)
+            return Center == other.Center && Half == other.Half && AxisX == other.AxisX && AxisY == other.AxisY && AxisZ == other.AxisZ;
+        return P0 == other.P0 && P1 == other.P1 && MathF.Abs(Radius - other.Radius) <= 1e-6f * MathF.Abs(other.Radius);
+    }
+
     /// <summary>Radius of a sphere around <see cref="Center"/> that holds the whole shape.</summary>
     public readonly float BoundingRadius => Kind == ShapeKind.Box ? Half.Length() : (P1 - P0).Length() * 0.5f + Radius;
 

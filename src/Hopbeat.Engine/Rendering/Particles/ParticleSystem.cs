@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     private Particle[] _buffer = [];
+    private float[] _lives = []; // headless, the particles' remaining lifetimes are all that is kept
     private ParticleBuffers? _buffers;
     private int _count;
     private bool _playing;
@@ -52,8 +53,10 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     public int particleCount => _count;
 
-    /// <summary>The live particles, for the host to draw.</summary>
-    public ReadOnlySpan<Particle> particles => _buffer.AsSpan(0, _count);
+    /// <summary>The live particles, for the host to draw (none headless, where only their lifetimes are kept).</summary>
+    public ReadOnlySpan<Particle> particles => Unseen ? default : _buffer.AsSpan(0, _count);
+
+    private bool Unseen => gameObject.Runtime.Options.Headless;
 
     public bool IsAlive() => _playing || _count > 0;
 
@@ -116,7 +119,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     {
         Simulate(gameObject.Runtime.Time.deltaTime * main.simulationSpeed);
         // An effect at rest (the many of a board between their bursts) is passed by until it plays or emits again.
-        resting = !_playing && _count == 0 && _buffer.Length == 0;
+        resting = !_playing && _count == 0 && _buffer.Length == 0 && _lives.Length == 0;
     }
 
     private void RunEmission(float seconds)
@@ -152,7 +155,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     private void Age(float dt)
     {
-        if (gameObject.Runtime.Options.Headless)
+        if (Unseen)
         {
             AgeUnseen(dt);
             return;
@@ -181,13 +184,14 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     // Only the lifetimes, with the same order of removals, so counts match a drawn run exactly.
     private void AgeUnseen(float dt)
     {
+        var lives = _lives;
         for (int i = 0; i < _count;)
         {
-            ref var p = ref _buffer[i];
-            p.remainingLifetime -= dt;
-            if (p.remainingLifetime <= 0f)
+            ref float life = ref lives[i];
+            life -= dt;
+            if (life <= 0f)
             {
-                _buffer[i] = _buffer[--_count];
+                life = lives[--_count];
                 continue;
             }
             i++;
@@ -198,19 +202,27 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     {
         int max = Math.Max(0, main.maxParticles);
         if (_count >= max) return;
-        if (_count == _buffer.Length) GrowBuffer(max);
-        var random = gameObject.Runtime.Random;
+        var runtime = gameObject.Runtime;
+        bool unseen = runtime.Options.Headless;
+        if (_count == (unseen ? _lives.Length : _buffer.Length)) GrowBuffer(max, unseen);
+        var random = runtime.Random;
         var (pos, dir) = PickStart(random);
         float speed = main.startSpeed.Pick(random);
+        float life = MathF.Max(0.001f, main.startLifetime.Pick(random));
+        float size = main.startSize.Pick(random);
+        if (unseen)
+        {
+            // Unseen, a particle needs its draws from the random numbers (they are the game's) and its lifetime.
+            random.Range(0f, 360f);
+            _lives[_count++] = life;
+            return;
+        }
         var velocity = dir * speed;
-        // Unseen, a particle needs its draws from the random numbers (they are the game's) but not its place.
-        if (main.simulationSpace == ParticleSystemSimulationSpace.World && !gameObject.Runtime.Options.Headless)
+        if (main.simulationSpace == ParticleSystemSimulationSpace.World)
         {
             pos = transform.TransformPoint(pos);
             velocity = transform.TransformDirection(velocity);
         }
-        float life = MathF.Max(0.001f, main.startLifetime.Pick(random));
-        float size = main.startSize.Pick(random);
         var colour = main.startColor;
         _buffer[_count++] = new Particle
         {
@@ -227,9 +239,17 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     }
 
     // Grown as the effect needs it (most bursts use a few dozen of their hundreds), from the game's shared buffers.
-    private void GrowBuffer(int max)
+    private void GrowBuffer(int max, bool unseen)
     {
         _buffers ??= gameObject.Runtime.Registry.GetOrCreate<ParticleBuffers>();
+        if (unseen)
+        {
+            var longer = _buffers.RentLives(Math.Min(max, Math.Max(16, _lives.Length * 2)));
+            _lives.AsSpan(0, _count).CopyTo(longer);
+            _buffers.ReturnLives(_lives);
+            _lives = longer;
+            return;
+        }
         var bigger = _buffers.Rent(Math.Min(max, Math.Max(16, _buffer.Length * 2)));
         _buffer.AsSpan(0, _count).CopyTo(bigger);
         _buffers.Return(_buffer);
@@ -238,6 +258,11 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     private void GiveBackBuffer()
     {
+        if (_lives.Length > 0)
+        {
+            _buffers?.ReturnLives(_lives);
+            _lives = [];
+        }
         if (_buffer.Length == 0) return;
         _buffers?.Return(_buffer);
         _buffer = [];
