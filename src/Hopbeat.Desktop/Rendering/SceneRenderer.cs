@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu = new();
     private readonly ColourShader _colour = new();
+    private readonly RowRampShader _ramp = new();
     private readonly Sky _sky;
     private readonly LitShaders _shaders = new();
     private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
@@ -44,7 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _effects = new EffectsRenderer(_gpu, _text);
-        _ui = new UiRenderer(_gpu, _regular, _text, _colour);
+        _ui = new UiRenderer(_gpu, _regular, _text, _colour, _ramp);
         _sky = new Sky(_colour);
         _material = Raylib.LoadMaterialDefault();
     }
@@ -299,6 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(_material);
         _colour.Dispose();
+        _ramp.Dispose();
         _shaders.Dispose();
         _text.Dispose();
         _regular.Dispose();
