@@ -123,7 +123,7 @@ internal sealed class UiRenderer
             else if (c.CornerRadius > 0f)
             {
                 // Rounding is measured on the whole shape so a filling bar keeps its ends round.
-                Raylib.DrawRectangleRounded(r, Roundness(r, c.CornerRadius), Segments(c.CornerRadius), tint);
+                RoundedRect.Fill(r, Roundness(r, c.CornerRadius), Segments(c.CornerRadius), tint);
             }
             else Raylib.DrawRectangleRec(r, tint);
             return;
