@@ -18,20 +18,23 @@ internal static class FrameCapture
             draw();
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref image); // GL keeps rows bottom-up
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             // Write beside the target, then move over it, so a reader never sees half a picture.
             var temp = Path.Combine(folder ?? ".", $".{Path.GetFileNameWithoutExtension(path)}.{Environment.ProcessId}.tmp.png");
-            bool ok = Raylib.ExportImage(image, temp);
-            Raylib.UnloadImage(image);
-            if (!ok)
+            try
             {
-                stderr.WriteLine($"error: screenshot {path} could not be written");
-                TryDelete(temp);
-                return false;
+                WritePng(image, temp);
             }
-            using (var f = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite)) f.Flush(true);
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
             File.Move(temp, path, overwrite: true);
             return true;
         }
@@ -45,6 +48,17 @@ internal static class FrameCapture
             if (show) Show(target, width, height);
             Raylib.UnloadRenderTexture(target);
         }
+    }
+
+    // GL keeps rows bottom-up; the writer turns them over as it goes.
+    private static unsafe void WritePng(Image image, string path)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data is null)
+            throw new IOException($"the frame read back as {image.Format}, not 8-bit RGBA");
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        PngWriter.Write(f, pixels, image.Width, image.Height, bottomUp: true);
+        f.Flush(true);
     }
 
     /// <summary>Copies the picture to the window as it is (no blending: its alpha is not the window's).</summary>

@@ -8,7 +8,10 @@ namespace Hopbeat.Desktop.Rendering;
 /// Lays out and draws text with one DejaVu Sans face (raylib's pixel font when it is missing), on the
 /// screen for the UI and as camera-facing glyph quads in the world. Lines break at '\n'. Screen text is
 /// drawn from an atlas rendered at (just above) the size it is drawn at, made the first time that size is
-/// needed and kept, so text stays crisp at any window size. Allocates nothing once a size has been seen.
+/// needed and kept, so text stays crisp at any window size. An atlas first holds only the letters of plain
+/// English text and the game's symbols, and is made again with every letter the face offers the first time a
+/// text at its size needs one more (a name with an accent): a big title size then costs a third of the memory.
+/// Allocates nothing once a size has been seen with the letters it needs.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
@@ -26,14 +29,17 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private readonly bool _own;
     private readonly byte[] _file = [];
-    private readonly int[] _codepoints;
+    private static readonly int[] Symbols = [0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2715, 0x00D7, 0x20AC];
+    private static readonly int[] Common = Codepoints(full: false);
+    private static readonly int[] Every = Codepoints(full: true);
+
     private readonly Font?[] _sized = new Font?[Buckets.Length];
+    private readonly bool[] _sizedEvery = new bool[Buckets.Length];
     private Font _font;
     private bool _fontLoaded;
 
     public TextRenderer(string path)
     {
-        _codepoints = Codepoints();
         if (File.Exists(path))
         {
             _file = File.ReadAllBytes(path);
@@ -59,18 +65,25 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>The face at <see cref="AtlasSize"/>, for text in the world: rendered the first time it is needed.</summary>
+    /// <summary>
+    /// The face at <see cref="AtlasSize"/> with every letter, for text in the world (the world's labels share this
+    /// one atlas, whatever they say): rendered the first time it is needed.
+    /// </summary>
     private Font Base
     {
         get
         {
             if (_fontLoaded) return _font;
             _fontLoaded = true;
-            var font = Load(AtlasSize);
+            var font = Load(AtlasSize, Every);
             _font = font.Texture.Id != 0 ? font : Raylib.GetFontDefault();
             return _font;
         }
     }
+
+    /// <summary>An atlas of our own, to be unloaded when replaced or done with (neither the world's shared one nor raylib's).</summary>
+    private bool Owned(in Font font) =>
+        font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && !(_fontLoaded && font.Texture.Id == _font.Texture.Id);
 
     public bool UsingFallback => !_own;
 
@@ -80,7 +93,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     public float LineHeight(float size) => size * 1.15f;
 
     /// <summary>Width in pixels of the line beginning at <paramref name="start"/>; <paramref name="next"/> is where the next line begins.</summary>
-    public float MeasureLine(string text, int start, float size, out int next) => MeasureLine(FontFor(size), text, start, size, out next);
+    public float MeasureLine(string text, int start, float size, out int next) => MeasureLine(FontFor(size, text, start), text, start, size, out next);
 
     private float MeasureLine(in Font font, string text, int start, float size, out int next)
     {
@@ -110,7 +123,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws one line on the screen from its top-left corner.</summary>
     public void DrawLine2D(string text, int start, int end, Vector2 at, float size, Color tint)
     {
-        var font = FontFor(size);
+        var font = FontFor(size, text, start);
         float scale = size / font.BaseSize, spacing = Spacing(size), x = at.X;
         // At (nearly) the atlas's own size, whole pixels keep the glyphs as sharp as they were rendered.
         bool snap = scale > 0.97f && scale < 1.03f;
@@ -125,17 +138,38 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>The atlas for text drawn <paramref name="size"/> pixels high: the smallest rendered at that size or above.</summary>
-    private Font FontFor(float size)
+    /// <summary>
+    /// The atlas for text drawn <paramref name="size"/> pixels high: the smallest rendered at that size or above, with
+    /// every letter the text from <paramref name="start"/> on needs.
+    /// </summary>
+    private Font FontFor(float size, string text, int start)
     {
         if (!_own) return Base;
         int b = Array.BinarySearch(Buckets, (int)MathF.Ceiling(size));
         if (b < 0) b = Math.Min(~b, Buckets.Length - 1);
-        if (_sized[b] is { } ready) return ready;
-        var font = Load(Buckets[b]);
+        bool every = _sizedEvery[b] || !AllCommon(text, start);
+        if (_sized[b] is { } ready)
+        {
+            if (every == _sizedEvery[b]) return ready;
+            if (Owned(ready)) Raylib.UnloadFont(ready);
+        }
+        var font = Load(Buckets[b], every ? Every : Common);
         if (font.Texture.Id == 0) font = Base;
         _sized[b] = font;
+        _sizedEvery[b] = every;
         return font;
+    }
+
+    /// <summary>Whether the text from <paramref name="start"/> on has only plain English letters and the game's symbols.</summary>
+    internal static bool AllCommon(string text, int start)
+    {
+        for (int i = start; i < text.Length; i++)
+        {
+            int c = text[i];
+            if (c < 127 || Array.IndexOf(Symbols, c) >= 0) continue;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -143,17 +177,17 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// keeping only the rows the glyphs fill and dropping raylib's spare copy of every glyph's picture: the same
     /// text from a fraction of the memory. A face that cannot be read gives a font without a texture.
     /// </summary>
-    private Font Load(int size)
+    private Font Load(int size, int[] letters)
     {
         fixed (byte* file = _file)
-        fixed (int* codepoints = _codepoints)
+        fixed (int* codepoints = letters)
         {
-            var glyphs = Raylib.LoadFontData(file, _file.Length, size, codepoints, _codepoints.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(file, _file.Length, size, codepoints, letters.Length, FontType.Default);
             if (glyphs == null) return default;
             Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, letters.Length, size, GlyphPadding, 0);
             float used = 0f;
-            for (int i = 0; i < _codepoints.Length; i++)
+            for (int i = 0; i < letters.Length; i++)
             {
                 used = MathF.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
                 Raylib.UnloadImage(glyphs[i].Image);
@@ -164,7 +198,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             var texture = Raylib.LoadTextureFromImage(atlas);
             Raylib.UnloadImage(atlas);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return new Font { BaseSize = size, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+            return new Font { BaseSize = size, GlyphCount = letters.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
         }
     }
 
@@ -258,23 +292,25 @@ internal sealed unsafe class TextRenderer : IDisposable
         return (info.AdvanceX == 0 ? font.Recs[g].Width : info.AdvanceX) * scale;
     }
 
-    private static int[] Codepoints()
+    /// <summary>Plain English text and the game's symbols; with <paramref name="full"/>, the Latin letters with accents too.</summary>
+    private static int[] Codepoints(bool full)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2715, 0x00D7, 0x20AC]);
+        if (full)
+            for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(Symbols);
         return list.Distinct().ToArray();
     }
 
     public void Dispose()
     {
         if (!_own) return;
-        if (_fontLoaded && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
         for (int i = 0; i < _sized.Length; i++)
         {
-            if (_sized[i] is { } f && f.Texture.Id != _font.Texture.Id && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+            if (_sized[i] is { } f && Owned(f)) Raylib.UnloadFont(f);
             _sized[i] = null;
         }
+        if (_fontLoaded && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
     }
 }

@@ -6,8 +6,11 @@ namespace Pelto.Save;
 /// The one thread that writes save files, for every game in the process. Files are written one at a
 /// time in the order they were handed in, so the last save of a key is the one its file ends up with.
 /// Each write goes to a temporary file in the same folder, is flushed to disk and renamed over the old
-/// file: a crash or a kill at any moment leaves the old or the new file, whole. The game drains the
-/// writer when it pauses or closes; a process that exits without doing so still gets a few seconds.
+/// file: a crash or a kill at any moment leaves the old or the new file, whole. A write handed in while
+/// the last one waiting in the queue is of the same file takes that one's place (its bytes are the newer
+/// data, written at the same point in the order): a burst of saves of one store, a coin at a time, costs
+/// one write once the disk is busy, and the file only ever skips states it would have held for a moment.
+/// The game drains the writer when it pauses or closes; a process that exits without doing so still gets a few seconds.
 /// </summary>
 internal sealed class SaveWriter
 {
@@ -16,7 +19,8 @@ internal sealed class SaveWriter
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(5);
 
     private readonly object _gate = new();
-    private readonly Queue<Job> _jobs = new();
+    // Waiting jobs, oldest first; the writer takes from the front.
+    private readonly LinkedList<Job> _jobs = new();
     // Touched by the writer's thread only.
     private readonly HashSet<string> _tidied = new(StringComparer.Ordinal);
     private long _queued;
@@ -35,8 +39,11 @@ internal sealed class SaveWriter
     {
         lock (_gate)
         {
-            _jobs.Enqueue(new Job(path, bytes, failed));
             long number = ++_queued;
+            // Only the last waiting job can take a newer one: merging past a job of another file would move
+            // this write before it (the purchase journal relies on that order).
+            if (_jobs.Last is { } last && last.Value.Path == path) last.Value = last.Value with { Bytes = bytes, Failed = failed, Count = last.Value.Count + 1 };
+            else _jobs.AddLast(new Job(path, bytes, failed, 1));
             if (_thread is null)
             {
                 _thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
@@ -83,12 +90,13 @@ internal sealed class SaveWriter
             lock (_gate)
             {
                 while (_jobs.Count == 0) Monitor.Wait(_gate);
-                job = _jobs.Dequeue();
+                job = _jobs.First!.Value;
+                _jobs.RemoveFirst();
             }
             Write(job);
             lock (_gate)
             {
-                _done++;
+                _done += job.Count;
                 Monitor.PulseAll(_gate);
             }
         }
@@ -121,6 +129,6 @@ internal sealed class SaveWriter
         }
     }
 
-    /// <summary>A write of <see cref="Bytes"/>, or the file's removal when there are none.</summary>
-    private readonly record struct Job(string Path, byte[]? Bytes, Action<string> Failed);
+    /// <summary>A write of <see cref="Bytes"/>, or the file's removal when there are none; <see cref="Count"/> is how many handed-in jobs it stands for.</summary>
+    private readonly record struct Job(string Path, byte[]? Bytes, Action<string> Failed, int Count);
 }

@@ -19,9 +19,13 @@ public sealed class CoinObject : Behaviour
 
     internal BonusStage? bonusStage;
 
-    // One full turn about the vertical axis every 2 s, for ever.
+    // One full turn about the vertical axis every 2 s, for ever. Only the look of it: the coin's sphere is the same
+    // at any angle, so a headless game (which nobody sees) leaves it still.
     protected override void Start()
-        => transform.DOLocalRotate(new Vector3(0f, 360f, 0f), 2f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    {
+        if (Runtime.Options.Headless) return;
+        transform.DOLocalRotate(new Vector3(0f, 360f, 0f), 2f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

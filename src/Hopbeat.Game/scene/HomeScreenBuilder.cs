@@ -45,8 +45,9 @@ internal static class HomeScreenBuilder
         FadeIn(bottom);
         SlideIn(bottom, SlideElement.From.Down, new Vector2(0f, 1f), Ease.OutCubic);
         var breath = Box("StartBreath", bottom.transform, Centre, new Vector2(0f, 40f), new Vector2(620f, 200f));
-        // A slow breath invites the first tap; the button itself squashes and springs inside it.
-        breath.transform.DOScale(new Vector3(1.04f, 1.04f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        // A slow breath invites the first tap; the button itself squashes and springs inside it. Only a look: a
+        // headless game (which nobody sees) leaves it still.
+        if (!GameRuntime.Current.Options.Headless) breath.transform.DOScale(new Vector3(1.04f, 1.04f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         home.StartButton = PillButton(breath, "StartButton", "START", Centre, Vector2.Zero, new Vector2(620f, 200f), Coral, CoralShade);
         // On a soft pill, so the hint reads over any world's ground.
         var hint = Box("KeysHint", bottom.transform, Centre, new Vector2(0f, -135f), new Vector2(330f, 66f));

@@ -51,8 +51,10 @@ internal static class MiniGameBuilder
         var image = finger.gameObject.AddComponent<Image>();
         image.sprite = TutorialBuilder.DrawFinger();
         image.raycastTarget = false;
-        DOTween.To(() => finger.anchoredPosition, p => finger.anchoredPosition = p, rest + new Vector2(0f, 34f), 0.45f)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(finger.transform);
+        // Only a look: a headless game (which nobody sees) leaves the finger still.
+        if (!GameRuntime.Current.Options.Headless)
+            DOTween.To(() => finger.anchoredPosition, p => finger.anchoredPosition = p, rest + new Vector2(0f, 34f), 0.45f)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(finger.transform);
         manager.Tap = pill.gameObject;
         manager.TapToFire = Label(screen, "TapToFire", "TAP TO FIRE", 104, new Vector2(0.5f, 0f), at + new Vector2(0f, 4f), size, FontStyle.Bold, Color.white);
         manager.TapToFire.gameObject.SetActive(false);

@@ -56,8 +56,10 @@ internal static class TutorialBuilder
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = finger;
         image.raycastTarget = false;
-        DOTween.To(() => rect.anchoredPosition, p => rect.anchoredPosition = p, rest + new Vector2(0f, 40f), 0.45f)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect.transform);
+        // Only a look: a headless game (which nobody sees) leaves the finger still.
+        if (!GameRuntime.Current.Options.Headless)
+            DOTween.To(() => rect.anchoredPosition, p => rect.anchoredPosition = p, rest + new Vector2(0f, 40f), 0.45f)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect.transform);
         return rect.gameObject;
     }
 

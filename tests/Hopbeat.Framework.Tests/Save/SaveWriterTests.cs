@@ -74,4 +74,33 @@ public sealed class SaveWriterTests : IDisposable
         game.Flush();
         Assert.Equal([name], Directory.GetFileSystemEntries(game.SaveFolder).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void Writes_that_wait_behind_a_busy_disk_are_merged_yet_each_is_waited_for_and_the_files_end_with_their_last()
+    {
+        Directory.CreateDirectory(_folder.Path);
+        string[] paths = [Path.Combine(_folder.Path, "a"), Path.Combine(_folder.Path, "b"), Path.Combine(_folder.Path, "c")];
+        var numbers = new List<long>();
+        var last = new byte[paths.Length];
+        // Runs of writes to one file (the ones that merge) between writes to the others and removals.
+        for (int i = 0; i < 600; i++)
+        {
+            int file = i / 7 % paths.Length;
+            if (i % 50 == 49)
+            {
+                SaveWriter.Shared.EnqueueDelete(paths[file], _ => { });
+                last[file] = 0;
+                continue;
+            }
+            last[file] = (byte)(i % 250 + 1);
+            numbers.Add(SaveWriter.Shared.Enqueue(paths[file], [last[file]], e => throw new InvalidOperationException(e)));
+        }
+        foreach (var n in numbers) Assert.True(SaveWriter.Shared.WaitFor(n, TimeSpan.FromSeconds(30)));
+        Assert.True(SaveWriter.Shared.Drain(TimeSpan.FromSeconds(30)));
+        for (int f = 0; f < paths.Length; f++)
+        {
+            if (last[f] == 0) Assert.False(File.Exists(paths[f]));
+            else Assert.Equal([last[f]], File.ReadAllBytes(paths[f]));
+        }
+    }
 }
