@@ -9,7 +9,8 @@ namespace Hopbeat.Benchmarks;
 /// the home screen (its breathing start button and focus ring), the in-play screen over a standing character
 /// with the fever gauge showing, the pause popup half-way through a transition that never ends, and the result
 /// popup with its twenty reward coins in flight to the wallet over the open chest and its turning rays (game time
-/// slowed almost to a stop, so they stay in the air). Goal: 0 B each.
+/// slowed almost to a stop, so they stay in the air); and the in-play frame stepped as headless play steps it, with
+/// nothing drawn. Goal: 0 B each.
 /// </summary>
 [MemoryDiagnoser]
 public class ScreenBenchmarks
@@ -90,6 +91,14 @@ public class ScreenBenchmarks
 
     [Benchmark]
     public int PlayScreenFrame() => Frame1(play);
+
+    /// <summary>The in-play frame as headless play steps it: no mouse, no touches, nothing drawn.</summary>
+    [Benchmark]
+    public void PlayScreenStep()
+    {
+        using var _ = play.Enter();
+        play.Step(Frame);
+    }
 
     [Benchmark]
     public int TransitionFrame() => Frame1(transition);

@@ -17,6 +17,9 @@ internal enum ComponentRole : byte
     Graphic = 8,
     /// <summary>A behaviour with OnTriggerEnter, OnTriggerStay or OnTriggerExit of its own.</summary>
     TriggerReceiver = 16,
+    Selectable = 32,
+    FocusGroup = 64,
+    Canvas = 128,
 }
 
 internal static class ComponentRoles
@@ -36,6 +39,9 @@ internal static class ComponentRoles
         if (typeof(IUiClipper).IsAssignableFrom(t)) role |= ComponentRole.Clipper;
         if (typeof(Graphic).IsAssignableFrom(t)) role |= ComponentRole.Graphic;
         if (BehaviourHooks.For(t).Triggers) role |= ComponentRole.TriggerReceiver;
+        if (typeof(Selectable).IsAssignableFrom(t)) role |= ComponentRole.Selectable;
+        if (typeof(FocusGroup).IsAssignableFrom(t)) role |= ComponentRole.FocusGroup;
+        if (typeof(Canvas).IsAssignableFrom(t)) role |= ComponentRole.Canvas;
         return role;
     }
 }

@@ -39,7 +39,23 @@ public sealed class InputState
     public int screenWidth { get; set; } = 1080;
     public int screenHeight { get; set; } = 1920;
 
-    public Vector2 mousePosition { get; set; }
+    private Vector2 _mousePosition;
+
+    public Vector2 mousePosition
+    {
+        get => _mousePosition;
+        set
+        {
+            _mousePosition = value;
+            hasMouse = true;
+        }
+    }
+
+    /// <summary>
+    /// True once a mouse position has been given (a window reports one every frame; a headless run has no mouse
+    /// until a test or a replay puts one somewhere): until then the UI has nothing under the mouse to look for.
+    /// </summary>
+    public bool hasMouse { get; private set; }
 
     /// <summary>Wheel turns this frame: positive turns away from the player (scroll up), in notches.</summary>
     public float mouseScrollDelta { get; set; }

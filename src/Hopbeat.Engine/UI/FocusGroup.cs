@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hopbeat.Engine;
 
@@ -97,32 +98,75 @@ public sealed class FocusGroup : Behaviour, ISystemMember
     internal void Collect(List<Selectable> into)
     {
         into.Clear();
+        if (!gameObject.activeInHierarchy) return;
+        // A canvas group above the group's object that is not interactable locks every control below it.
+        for (var t = transform.parent; t is not null; t = t.parent)
+            if (Locks(Groups(t.gameObject, out _))) return;
         CollectUnder(transform, into, true);
     }
 
-    private void CollectUnder(Transform t, List<Selectable> into, bool own)
+    // Below an active object a child is active in the hierarchy when it is active itself and still there. A
+    // subtree under a locking canvas group has nothing to offer, so the walk does not go in.
+    private static void CollectUnder(Transform t, List<Selectable> into, bool own)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
-        if (!own && go.GetComponent<FocusGroup>() is { } nested && nested.enabled) return;
-        var components = go.Components;
+        var canvasGroup = Groups(go, out var nested);
+        if (!own && nested is not null && nested.enabled) return;
+        if (Locks(canvasGroup)) return;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Selectable s && Eligible(s)) into.Add(s);
+        {
+            var c = components[i];
+            if ((c.role & ComponentRole.Selectable) == 0) continue;
+            var s = Unsafe.As<Selectable>(c);
+            if (!s.destroyed && s.isActiveAndEnabled && s.interactable) into.Add(s);
+        }
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) CollectUnder(children[i], into, false);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childObject = child.gameObject;
+            if (childObject.activeSelf && !childObject.destroyed) CollectUnder(child, into, false);
+        }
     }
 
     /// <summary>Whether the control lies in this group (not in a nested one) and can take the focus now.</summary>
-    internal bool CanFocus(Selectable s) => Eligible(s) && ReferenceEquals(OwnerOf(s), this);
-
-    internal static FocusGroup? OwnerOf(Selectable s)
+    internal bool CanFocus(Selectable s)
     {
+        if (s.destroyed || !s.isActiveAndEnabled || !s.interactable) return false;
+        // One climb to the root: the nearest enabled focus group must be this one, and no canvas group may lock it.
+        bool owned = false;
         for (var t = s.transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<FocusGroup>() is { } g && g.enabled) return g;
-        return null;
+        {
+            if (Locks(Groups(t.gameObject, out var focusGroup))) return false;
+            if (owned || focusGroup is null || !focusGroup.enabled) continue;
+            if (!ReferenceEquals(focusGroup, this)) return false;
+            owned = true;
+        }
+        return owned;
     }
 
-    private static bool Eligible(Selectable s) => !s.destroyed && s.isActiveAndEnabled && s.IsInteractable();
+    /// <summary>
+    /// The object's first live canvas group, and in <paramref name="focusGroup"/> its first live focus group, as
+    /// <c>GetComponent</c> finds them, in one pass over its components.
+    /// </summary>
+    private static CanvasGroup? Groups(GameObject go, out FocusGroup? focusGroup)
+    {
+        CanvasGroup? canvasGroup = null;
+        focusGroup = null;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            var role = c.role;
+            if ((role & (ComponentRole.Group | ComponentRole.FocusGroup)) == 0 || c.destroyed) continue;
+            if (canvasGroup is null && (role & ComponentRole.Group) != 0) canvasGroup = Unsafe.As<CanvasGroup>(c);
+            if (focusGroup is null && (role & ComponentRole.FocusGroup) != 0) focusGroup = Unsafe.As<FocusGroup>(c);
+        }
+        return canvasGroup;
+    }
+
+    private static bool Locks(CanvasGroup? g) => g is not null && g.isActiveAndEnabled && !g.interactable;
 
     /// <summary>The nearest control from the current one in a screen direction (y down), or null.</summary>
     internal Selectable? Nearest(Vector2 direction, List<Selectable> scratch)

@@ -26,6 +26,13 @@ public sealed class RectTransform : Component
     private Transform? _syncedParent;
     private bool _synced;
 
+    // The roles of the object's components (see ComponentRoles), with the list's length and last component when
+    // they were read. Components are only appended (each a new one) or removed in order, so a list of the same
+    // length that still ends in the same component holds the same components.
+    private ComponentRole _roles;
+    private int _rolesCount = -1;
+    private Component? _rolesLast;
+
     /// <summary>Makes a new UI object with a rectangle, under <paramref name="parent"/> (its local pose kept).</summary>
     public static RectTransform Create(string name, Transform? parent = null)
     {
@@ -196,7 +203,7 @@ public sealed class RectTransform : Component
         if (parent is null)
         {
             // A root canvas sizes itself to the window.
-            gameObject.GetComponent<Canvas>()?.ApplyScreen();
+            (UiRoles.First(gameObject, ComponentRole.Canvas) as Canvas)?.ApplyScreen();
             return _sizeDelta;
         }
         return parent.RectSize() * (_anchorMax - _anchorMin) + _sizeDelta;
@@ -220,11 +227,26 @@ public sealed class RectTransform : Component
 
     internal Vector2 PivotValue => _pivot;
 
+    /// <summary>Every role among the components of this rectangle's object, <paramref name="components"/>.</summary>
+    internal ComponentRole RolesOf(List<Component> components)
+    {
+        int n = components.Count;
+        var last = n == 0 ? null : components[n - 1];
+        if (n == _rolesCount && ReferenceEquals(last, _rolesLast)) return _roles;
+        var roles = ComponentRole.None;
+        for (int i = 0; i < n; i++) roles |= components[i].role;
+        _roles = roles;
+        _rolesCount = n;
+        _rolesLast = last;
+        return roles;
+    }
+
     /// <summary>
     /// <see cref="Sync"/> for a walk from the root down, which already knows the parent's size and pivot: the same
     /// result without looking up every ancestor again.
     /// </summary>
-    internal void SyncWithin(Vector2 parentSize, Vector2 parentPivot) => SyncTo(AnchorReference(parentSize, parentPivot));
+    /// <param name="t">This object's transform, which the walk already holds.</param>
+    internal void SyncWithin(Vector2 parentSize, Vector2 parentPivot, Transform t) => SyncTo(AnchorReference(parentSize, parentPivot), t);
 
     /// <summary>Brings every rectangle from the root down to this one in step with its parent.</summary>
     internal void SyncChain()
@@ -234,11 +256,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Moves the local position by any change of the anchor reference point, so the anchored position holds.</summary>
-    internal void Sync() => SyncTo(AnchorReference());
+    internal void Sync() => SyncTo(AnchorReference(), transform);
 
-    private void SyncTo(Vector2 reference)
+    private void SyncTo(Vector2 reference, Transform t)
     {
-        var t = transform;
         var lp = t.localPosition;
         var local = new Vector2(lp.X, lp.Y);
         var parent = t.parent;

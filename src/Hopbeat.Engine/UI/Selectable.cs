@@ -70,8 +70,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (!_interactable) return false;
         for (var t = transform; t is not null; t = t.parent)
         {
-            var group = t.gameObject.GetComponent<CanvasGroup>();
-            if (group is not null && group.isActiveAndEnabled && !group.interactable) return false;
+            if (UiRoles.First(t.gameObject, ComponentRole.Group) is CanvasGroup group && group.isActiveAndEnabled && !group.interactable) return false;
         }
         return true;
     }

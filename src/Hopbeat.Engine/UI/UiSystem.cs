@@ -5,7 +5,7 @@ namespace Hopbeat.Engine;
 /// <summary>
 /// The UI of one game: its canvases, pointer routing and draw list.
 /// At the start of every frame it lays the canvases out, finds the top-most graphic under each
-/// pointer, records which pointers are over a control (<see cref="InputState.IsPointerOverUI"/>)
+/// pointer (a run with no mouse and no touches, as headless play is, has none to look for), records which pointers are over a control (<see cref="InputState.IsPointerOverUI"/>)
 /// and sends the pointer events, then hands the keys to the top <see cref="FocusGroup"/>. Touches and the mouse are separate pointers (finger ids, and -1
 /// for the mouse), except that a finger-0 touch at the mouse position while the mouse button is in
 /// use is the mouse seen twice (the desktop reports a click both ways): it is routed once, as the
@@ -56,15 +56,17 @@ public sealed class UiSystem
     internal void ProcessInput(InputState input)
     {
         input.pointersOverUi.Clear();
-        Walk(null);
-
         bool mouseDown = input.GetMouseButtonDown(0);
         bool mouseUp = input.GetMouseButtonUp(0);
         bool mouseInUse = mouseDown || mouseUp || input.GetMouseButton(0);
         var mouse = input.mousePosition;
+        bool hasMouse = input.hasMouse || mouseInUse || input.mouseScrollDelta != 0f;
         bool touchIsMouse = false;
 
         var touches = input.touches;
+        // With no pointer at all (a headless run) the walk only keeps the rectangles and layouts in step.
+        Walk(null, targets: hasMouse || touches.Count > 0);
+
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
@@ -79,7 +81,9 @@ public sealed class UiSystem
             _router.Process(t.fingerId, t.position, hit, t.phase == TouchPhase.Began, ended, t.phase == TouchPhase.Canceled);
         }
 
-        var mouseHit = HitAt(mouse, out bool mouseOver);
+        GameObject? mouseHit = null;
+        bool mouseOver = false;
+        if (hasMouse) mouseHit = HitAt(mouse, out mouseOver);
         if (mouseOver)
         {
             input.pointersOverUi.Add(-1);
@@ -100,7 +104,7 @@ public sealed class UiSystem
     private void Hover(GameObject? hit)
     {
         Selectable? now = null;
-        for (var t = hit?.transform; t is not null && now is null; t = t.parent) now = t.gameObject.GetComponent<Selectable>();
+        for (var t = hit?.transform; t is not null && now is null; t = t.parent) now = UiRoles.First(t.gameObject, ComponentRole.Selectable) as Selectable;
         if (ReferenceEquals(now, _hovered)) return;
         if (_hovered is not null && !_hovered.destroyed) _hovered.isHovered = false;
         _hovered = now;
@@ -114,21 +118,23 @@ public sealed class UiSystem
     public void CollectDrawCommands(List<UiDrawCommand> into)
     {
         into.Clear();
-        Walk(into);
+        Walk(into, targets: true);
     }
 
     /// <summary>The top-most object under a window point whose graphic takes pointers, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
-        Walk(null);
+        Walk(null, targets: true);
         return HitAt(screenPoint, out _);
     }
 
-    private void Walk(List<UiDrawCommand>? draw)
+    /// <param name="targets">Whether to gather what pointers can hit (else the list is left empty).</param>
+    private void Walk(List<UiDrawCommand>? draw, bool targets)
     {
         SortCanvases();
         _walk.raycastTargets.Clear();
         _walk.draw = draw;
+        _walk.targets = targets;
         _walk.screenHeight = _runtime.Input.screenHeight;
         _walk.ringTarget = null;
         if (draw is not null && Focus.RingTarget(out var group) is { } focused)

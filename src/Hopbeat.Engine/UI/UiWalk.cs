@@ -15,6 +15,7 @@ internal static class UiWalk
     {
         public readonly List<UiRaycastTarget> raycastTargets = new(64);
         public List<UiDrawCommand>? draw;
+        public bool targets = true;
         public int screenHeight;
 
         // The focused control the ring goes around, drawn over it and its children, inside its clip.
@@ -38,13 +39,58 @@ internal static class UiWalk
     private static void Top(RectTransform rt, Output? output)
     {
         rt.Sync();
-        Node(rt, null, new Inherited(1f, true, true, false, default), output);
+        var state = new Inherited(1f, true, true, false, default);
+        Node(rt, rt.transform, rt.gameObject, default, true, in state, output);
     }
 
-    /// <param name="parentSize">The size of the parent's rectangle; null at the top of the walk.</param>
-    private static void Node(RectTransform rt, Vector2? parentSize, Inherited state, Output? output)
+    /// <param name="t">The rectangle's transform and <paramref name="go"/> its object, which the caller already holds.</param>
+    /// <param name="parentSize">The size of the parent's rectangle; unused at the <paramref name="top"/> of the walk.</param>
+    /// <param name="inherited">What the parent hands down; passed by reference, copied only where a group or clip changes it.</param>
+    private static void Node(RectTransform rt, Transform t, GameObject go, Vector2 parentSize, bool top, in Inherited inherited, Output? output)
     {
-        var components = rt.gameObject.ComponentList;
+        // What a node does besides walking on is in helpers of their own, so the frame of this recursive method stays
+        // small and cheap to set up on every node.
+        scoped ref readonly var state = ref inherited;
+        Inherited own;
+        var components = go.ComponentList;
+        var roles = rt.RolesOf(components);
+        bool gathers = output is not null && (output.targets || output.draw is not null);
+        // Groups and clips only shape what is gathered; layouts run on every walk. Most objects have none of them,
+        // and their components are not looked at one by one.
+        var wanted = gathers ? ComponentRole.Group | ComponentRole.Layout | ComponentRole.Clipper : ComponentRole.Layout;
+        if ((roles & wanted) != 0 && Own(components, gathers ? output : null, in state, out own)) state = ref own;
+        if (gathers && (roles & ComponentRole.Graphic) != 0) Gather(components, in state, output!);
+
+        var children = t.children;
+        if (children.Count > 0)
+        {
+            // Measured after this node's own layout ran, as the children's rectangles see it.
+            var size = top ? rt.RectSize() : rt.SizeWithin(parentSize);
+            var pivot = rt.PivotValue;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var childTransform = children[i];
+                var child = childTransform.gameObject;
+                if (!child.activeSelf) continue;
+                var childRect = child.Rect;
+                if (childRect is null) continue;
+                childRect.SyncWithin(size, pivot, childTransform);
+                Node(childRect, childTransform, child, size, false, in state, output);
+            }
+        }
+
+        if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, in state, output);
+    }
+
+    /// <summary>
+    /// Runs the node's layouts and, for a walk that gathers (<paramref name="output"/> given), folds its groups and
+    /// clips into what it hands down; true when that changed, the new state in <paramref name="own"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Own(List<Component> components, Output? output, in Inherited state, out Inherited own)
+    {
+        own = state;
+        bool changed = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -55,53 +101,42 @@ internal static class UiWalk
             if ((role & ComponentRole.Group) != 0)
             {
                 var g = Unsafe.As<CanvasGroup>(c);
-                state = state with
+                own = own with
                 {
-                    Alpha = state.Alpha * g.alpha,
-                    Interactable = state.Interactable && g.interactable,
-                    BlocksRaycasts = state.BlocksRaycasts && g.blocksRaycasts,
+                    Alpha = own.Alpha * g.alpha,
+                    Interactable = own.Interactable && g.interactable,
+                    BlocksRaycasts = own.BlocksRaycasts && g.blocksRaycasts,
                 };
+                changed = true;
             }
             if ((role & ComponentRole.Layout) != 0) Unsafe.As<ILayoutController>(c).SetLayout();
             if (output is not null && (role & ComponentRole.Clipper) != 0)
             {
                 var viewport = Unsafe.As<IUiClipper>(c).ClipRect(output.screenHeight);
-                state = state with { HasClip = true, Clip = state.HasClip ? Rect.Intersect(state.Clip, viewport) : viewport };
+                own = own with { HasClip = true, Clip = own.HasClip ? Rect.Intersect(own.Clip, viewport) : viewport };
+                changed = true;
             }
         }
-
-        if (output is not null)
-        {
-            for (int i = 0; i < components.Count; i++)
-            {
-                if ((components[i].role & ComponentRole.Graphic) == 0) continue;
-                var graphic = Unsafe.As<Graphic>(components[i]);
-                if (!graphic.isActiveAndEnabled) continue;
-                if (graphic.raycastTarget && state.BlocksRaycasts)
-                    output.raycastTargets.Add(new UiRaycastTarget(graphic, state.Interactable, state.HasClip, state.Clip));
-                if (output.draw is not null)
-                    graphic.Draw(output.draw, new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip));
-            }
-        }
-
-        var children = rt.transform.children;
-        // Measured after this node's own layout ran, as the children's rectangles see it.
-        var size = children.Count == 0 ? default : parentSize is { } ps ? rt.SizeWithin(ps) : rt.RectSize();
-        var pivot = rt.PivotValue;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].gameObject;
-            if (!child.activeSelf) continue;
-            var childRect = child.Rect;
-            if (childRect is null) continue;
-            childRect.SyncWithin(size, pivot);
-            Node(childRect, size, state, output);
-        }
-
-        if (output?.draw is not null && ReferenceEquals(rt, output.ringTarget)) Ring(rt, state, output);
+        return changed;
     }
 
-    private static void Ring(RectTransform rt, Inherited state, Output output)
+    /// <summary>The node's graphics: what pointers can hit, and what to draw.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Gather(List<Component> components, in Inherited state, Output output)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if ((components[i].role & ComponentRole.Graphic) == 0) continue;
+            var graphic = Unsafe.As<Graphic>(components[i]);
+            if (!graphic.isActiveAndEnabled) continue;
+            if (output.targets && graphic.raycastTarget && state.BlocksRaycasts)
+                output.raycastTargets.Add(new UiRaycastTarget(graphic, state.Interactable, state.HasClip, state.Clip));
+            if (output.draw is not null)
+                graphic.Draw(output.draw, new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip));
+        }
+    }
+
+    private static void Ring(RectTransform rt, in Inherited state, Output output)
     {
         var group = output.ringGroup!;
         var context = new UiDrawContext(output.screenHeight, state.Alpha, state.HasClip, state.Clip);

@@ -142,6 +142,52 @@ public class FocusGroupTests
         Assert.Same(b[2], group.current);
     }
 
+    [Theory]
+    [InlineData("nothing", true, true)]
+    [InlineData("locked above the group", false, false)]
+    [InlineData("locked at the group", false, false)]
+    [InlineData("locked holder", true, false)]
+    [InlineData("locked control", true, false)]
+    [InlineData("unlocked holder", true, true)]
+    [InlineData("nested group", true, false)]
+    [InlineData("disabled nested group", true, true)]
+    public void A_locking_canvas_group_or_a_nested_group_keeps_controls_from_the_focus(string where, bool othersReachable, bool middleReachable)
+    {
+        using var ui = new UiScene();
+        var (group, b, clicks) = Menu(ui, "m", new(-300, 0), new(0, 0), new(300, 0));
+        var holder = ui.Box("holder", group.transform, w: 1080, h: 1920);
+        b[1].transform.SetParent(holder.transform, false);
+        group.AddShortcut(KeyCode.Q, b[1]);
+        switch (where)
+        {
+            case "locked above the group": Lock(ui.Root.gameObject); break;
+            case "locked at the group": Lock(group.gameObject); break;
+            case "locked holder": Lock(holder.gameObject); break;
+            case "locked control": Lock(b[1].gameObject); break;
+            case "unlocked holder": holder.gameObject.AddComponent<CanvasGroup>(); break;
+            case "nested group": holder.gameObject.AddComponent<FocusGroup>(); break;
+            case "disabled nested group": holder.gameObject.AddComponent<FocusGroup>().enabled = false; break;
+        }
+        // The nested group was enabled last and would take the keys: the outer one is put back on top.
+        group.enabled = false;
+        group.enabled = true;
+        ui.Step();
+
+        var seen = new List<Selectable?> { group.current };
+        Key(ui, KeyCode.Tab);
+        seen.Add(group.current);
+        Key(ui, KeyCode.Tab);
+        seen.Add(group.current);
+        // In tree order the holder, and the control in it, come after the other two.
+        Selectable?[] expected = !othersReachable ? [null, null, null] : middleReachable ? [b[0], b[2], b[1]] : [b[0], b[2], b[0]];
+        Assert.Equal(expected, seen);
+
+        Key(ui, KeyCode.Q);
+        Assert.Equal(middleReachable ? 1 : 0, clicks[1]);
+
+        static void Lock(GameObject go) => (go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>()).interactable = false;
+    }
+
     private sealed class KeyWatcher : Behaviour
     {
         public List<KeyCode> Seen = new();

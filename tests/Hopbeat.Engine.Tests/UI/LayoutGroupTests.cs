@@ -73,4 +73,40 @@ public class LayoutGroupTests
         ui.Step();
         Assert.Equal(115f, TopLeft(cards[2]).X);
     }
+
+    /// <summary>In its first Update, adds a row layout to its object and takes another component off it.</summary>
+    private sealed class Regroup : Behaviour
+    {
+        public Component? leaving;
+
+        protected override void Update()
+        {
+            if (leaving is null) return;
+            var group = gameObject.AddComponent<HorizontalLayoutGroup>();
+            group.padding = new RectOffset(10, 20, 30, 40);
+            group.spacing = 15f;
+            Destroy(leaving);
+            leaving = null;
+        }
+    }
+
+    [Fact]
+    public void A_layout_that_joins_an_object_while_another_component_leaves_it_in_the_same_frame_is_run()
+    {
+        using var ui = new UiScene();
+        var row = ui.Box("row", w: 1000, h: 400);
+        var image = row.gameObject.AddComponent<Image>();
+        var regroup = row.gameObject.AddComponent<Regroup>();
+        var a = ui.Box("a", row.transform, x: 123, y: 45, w: 200, h: 100);
+        var b = ui.Box("b", row.transform, w: 100, h: 200);
+        ui.Step();
+
+        // The object ends up with as many components as it had: only the one now last tells the two lists apart.
+        regroup.leaving = image;
+        ui.Step();
+        ui.Step();
+
+        Assert.Equal(new Vector2(50f, 790f), TopLeft(a));
+        Assert.Equal(new Vector2(265f, 790f), TopLeft(b));
+    }
 }

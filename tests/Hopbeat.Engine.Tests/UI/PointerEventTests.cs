@@ -282,4 +282,27 @@ public class PointerEventTests
         ui.TouchTap(0, OnButton);
         Assert.Equal(1, closes);
     }
+
+    [Fact]
+    public void Until_a_mouse_is_placed_nothing_is_under_it_and_touches_still_hit()
+    {
+        using var ui = new UiScene();
+        // A control over the whole window, so the corner where an unplaced mouse would sit is on it.
+        var button = ui.Button("everywhere", w: 1080f, h: 1920f);
+        ui.Step(2);
+        Assert.False(ui.Input.hasMouse);
+        Assert.False(ui.Input.IsPointerOverUI(-1));
+        Assert.False(button.isHovered);
+
+        ui.Input.AddTouch(3, Vector2.Zero, TouchPhase.Began);
+        ui.Step();
+        Assert.True(ui.Input.IsPointerOverUI(3));
+
+        ui.Input.mousePosition = Vector2.Zero;
+        ui.Step();
+        Assert.True(ui.Input.hasMouse);
+        Assert.True(ui.Input.IsPointerOverUI(-1));
+        Assert.True(button.isHovered);
+        Assert.Same(button.gameObject, ui.Runtime.Ui.Raycast(Vector2.Zero));
+    }
 }
