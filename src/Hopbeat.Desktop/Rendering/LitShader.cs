@@ -104,7 +104,9 @@ internal sealed unsafe class LitShader : IDisposable
             base *= tex;
         #endif
             vec3 c = base.rgb;
-        #if defined(FLAT) && !defined(UNLIT)
+        #if defined(FLAT) && defined(MATTE) && !defined(UNLIT)
+            c = base.rgb * fragLight;
+        #elif defined(FLAT) && !defined(UNLIT)
             vec3 n = fragNormal;
             vec3 l = -lightDir;
             float nl = dot(n, l);
@@ -177,6 +179,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (variant.HasFlag(LitVariant.Repeat)) sb.Append("#define REPEAT\n");
         if (variant.HasFlag(LitVariant.Instanced)) sb.Append("#define INSTANCED\n");
         if (variant.HasFlag(LitVariant.Flat)) sb.Append("#define FLAT\n");
+        if (variant.HasFlag(LitVariant.Matte)) sb.Append("#define MATTE\n");
         return sb.ToString();
     }
 

@@ -6,7 +6,7 @@ namespace Hopbeat.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
-    private readonly LitShader?[] _byVariant = new LitShader?[(int)LitVariant.Flat * 2];
+    private readonly LitShader?[] _byVariant = new LitShader?[(int)LitVariant.Matte * 2];
     private LitFrame _frame;
 
     public void BeginFrame(in LitFrame frame) => _frame = frame;

@@ -27,4 +27,6 @@ internal enum LitVariant
     /// are the same everywhere on it; only the view-dependent highlight is left to each pixel.
     /// </summary>
     Flat = 128,
+    /// <summary>A flat surface whose highlight stays under one step of a colour channel wherever it is seen: drawn without it.</summary>
+    Matte = 256,
 }

@@ -8,6 +8,8 @@ namespace Hopbeat.Desktop.Rendering;
 /// gone, whether its texels can let what is behind show through), where, in which colour, and how far ahead
 /// of the camera its box's centre and far end lie.
 /// <see cref="Order"/> is its place in the scene's list, so equal draws keep one order from run to run.
+/// A flat surface is drawn <see cref="LitVariant.Matte"/> in its top <see cref="MatteRows"/> rows of the
+/// picture, where its highlight is too faint to show, and with the highlight below them.
 /// </summary>
 internal readonly record struct MeshDraw(
     Hopbeat.Engine.Mesh Mesh,
@@ -20,7 +22,8 @@ internal readonly record struct MeshDraw(
     Color Colour,
     float Depth,
     float Far,
-    int Order)
+    int Order,
+    int MatteRows = 0)
 {
     /// <summary>
     /// True when both can go in one instanced draw: the same mesh under the same shader state. Colour
@@ -28,5 +31,5 @@ internal readonly record struct MeshDraw(
     /// </summary>
     public bool SameBatch(in MeshDraw other) =>
         other.Variant == Variant && other.Texture.Id == Texture.Id && other.Texture2.Id == Texture2.Id
-        && other.Fading == Fading && other.Blended == Blended && ReferenceEquals(other.Mesh, Mesh);
+        && other.Fading == Fading && other.Blended == Blended && other.MatteRows == MatteRows && ReferenceEquals(other.Mesh, Mesh);
 }

@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu = new();
     private readonly ColourShader _colour = new();
+    private readonly RowRampShader _ramp = new();
     private readonly Sky _sky;
     private readonly LitShaders _shaders = new();
     private readonly TextRenderer _text = new(TextRenderer.BoldFontPath);
@@ -34,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Deferred> _deferred = new(64);
     private readonly MeshQueue _queue = new();
     private readonly List<Box> _grounds = new(256);
+    private readonly Highlight _highlight = new();
+    private int _width, _height, _drawnRows;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private Material _material;
     private LitVariant _fog;
@@ -44,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _effects = new EffectsRenderer(_gpu, _text);
-        _ui = new UiRenderer(_gpu, _regular, _text, _colour);
+        _ui = new UiRenderer(_gpu, _regular, _text, _colour, _ramp);
         _sky = new Sky(_colour);
         _material = Raylib.LoadMaterialDefault();
     }
@@ -68,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ui.Collect(runtime);
         // Software GL shades every pixel it is given: the scene stops above a solid banner along the bottom.
         int covered = _ui.CoveredBottomRows(width, height);
+        _width = width;
+        _height = height;
+        _drawnRows = height - covered;
         if (covered > 0) Raylib.BeginScissorMode(0, 0, width, height - covered);
         if (camera is not null) Draw3D(world, camera, width, height);
         else _sky.Draw(background);
@@ -102,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var sight = new Sight(new Frustum(view * projection), camPos, camForward, camera, projection.M22 * height * 0.5f);
         _edges = new ViewEdges(view * projection);
+        _highlight.BeginFrame(view * projection, camPos, lightDir, lightColor);
         _skyHidden = false;
         Collect(world.Renderers, sight);
 
@@ -119,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 else Rlgl.DisableColorBlend();
             }
             if (batch.Count > 1) DrawInstanced(items.Slice(batch.Start, batch.Count));
+            else if (items[batch.Start].MatteRows > 0) DrawSplit(items[batch.Start]);
             else DrawSingle(items[batch.Start]);
         }
         Rlgl.EnableColorBlend();
@@ -205,9 +213,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_skyHidden && mesh.vertexCount == 4 && _edges.CoveredBy(mesh, m)) _skyHidden = true;
             var drawn = RoundDetail.Pick(mesh, sight.Pixels(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), depth));
             var draw = Describe(drawn, mat, m, opaque: true, reach, i);
-            if (IsFlat(drawn)) draw = draw with { Variant = draw.Variant | LitVariant.Flat };
+            if (IsFlat(drawn)) draw = Flat(draw, m, min, max);
             _queue.Add(draw);
         }
+    }
+
+    /// <summary>A flat quad is lit once per vertex; its highlight is left out of the rows of the picture where it cannot be seen.</summary>
+    private MeshDraw Flat(in MeshDraw draw, in Matrix4x4 world, Vector3 min, Vector3 max)
+    {
+        var mesh = draw.Mesh;
+        var tris = mesh.triangles;
+        var v = mesh.vertices;
+        Vector3 a = Vector3.Transform(v[tris[0]], world), b = Vector3.Transform(v[tris[1]], world), c = Vector3.Transform(v[tris[2]], world);
+        var normal = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(normal, Vector3.TransformNormal(mesh.normals[0], world)) < 0f) normal = -normal;
+        int rows = normal.LengthSquared() > 1e-12f ? _highlight.FaintRows(a, normal, min, max, _drawnRows) : 0;
+        var variant = draw.Variant | LitVariant.Flat;
+        if (rows >= _drawnRows) return draw with { Variant = variant | LitVariant.Matte };
+        return draw with { Variant = variant, MatteRows = rows };
+    }
+
+    /// <summary>A flat surface in two parts under the scissor: without its highlight above <see cref="MeshDraw.MatteRows"/>, with it below.</summary>
+    private void DrawSplit(in MeshDraw draw)
+    {
+        Raylib.BeginScissorMode(0, 0, _width, draw.MatteRows);
+        DrawSingle(draw with { Variant = draw.Variant | LitVariant.Matte });
+        Raylib.BeginScissorMode(0, draw.MatteRows, _width, _drawnRows - draw.MatteRows);
+        DrawSingle(draw);
+        // Back to the scene's own scissor (above the banner), or none.
+        if (_drawnRows < _height) Raylib.BeginScissorMode(0, 0, _width, _drawnRows);
+        else Raylib.EndScissorMode();
     }
 
     /// <summary>A quad whose normals all agree: a plane, lit the same all over by a directional light.</summary>
@@ -299,6 +334,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(_material);
         _colour.Dispose();
+        _ramp.Dispose();
         _shaders.Dispose();
         _text.Dispose();
         _regular.Dispose();

@@ -27,7 +27,6 @@ internal sealed unsafe class TextRenderer : IDisposable
     // raylib's own spacing round each glyph in its atlas.
     private const int GlyphPadding = 4;
 
-    private readonly Font _font;
     private readonly bool _own;
     private readonly byte[] _file = [];
     private static readonly int[] Symbols = [0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2715, 0x00D7, 0x20AC];
@@ -36,23 +35,55 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private readonly Font?[] _sized = new Font?[Buckets.Length];
     private readonly bool[] _sizedEvery = new bool[Buckets.Length];
+    private Font _font;
+    private bool _fontLoaded;
 
     public TextRenderer(string path)
     {
         if (File.Exists(path))
         {
             _file = File.ReadAllBytes(path);
-            // The world's labels share this one atlas, whatever they say.
-            var font = Load(AtlasSize, Every);
-            if (font.Texture.Id != 0)
-            {
-                _font = font;
-                _own = true;
-                return;
-            }
+            _own = Readable(_file);
         }
-        _font = Raylib.GetFontDefault();
+        if (!_own)
+        {
+            _font = Raylib.GetFontDefault();
+            _fontLoaded = true;
+        }
     }
+
+    /// <summary>True when the face can be read: one small glyph is rendered from it (the atlases wait until they are needed).</summary>
+    private static bool Readable(byte[] file)
+    {
+        int a = 'A';
+        fixed (byte* data = file)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, SmallestAtlas, &a, 1, FontType.Default);
+            if (glyphs == null) return false;
+            Raylib.UnloadFontData(glyphs, 1);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The face at <see cref="AtlasSize"/> with every letter, for text in the world (the world's labels share this
+    /// one atlas, whatever they say): rendered the first time it is needed.
+    /// </summary>
+    private Font Base
+    {
+        get
+        {
+            if (_fontLoaded) return _font;
+            _fontLoaded = true;
+            var font = Load(AtlasSize, Every);
+            _font = font.Texture.Id != 0 ? font : Raylib.GetFontDefault();
+            return _font;
+        }
+    }
+
+    /// <summary>An atlas of our own, to be unloaded when replaced or done with (neither the world's shared one nor raylib's).</summary>
+    private bool Owned(in Font font) =>
+        font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && !(_fontLoaded && font.Texture.Id == _font.Texture.Id);
 
     public bool UsingFallback => !_own;
 
@@ -113,17 +144,17 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// </summary>
     private Font FontFor(float size, string text, int start)
     {
-        if (!_own) return _font;
+        if (!_own) return Base;
         int b = Array.BinarySearch(Buckets, (int)MathF.Ceiling(size));
         if (b < 0) b = Math.Min(~b, Buckets.Length - 1);
         bool every = _sizedEvery[b] || !AllCommon(text, start);
         if (_sized[b] is { } ready)
         {
             if (every == _sizedEvery[b]) return ready;
-            if (ready.Texture.Id != _font.Texture.Id) Raylib.UnloadFont(ready);
+            if (Owned(ready)) Raylib.UnloadFont(ready);
         }
         var font = Load(Buckets[b], every ? Every : Common);
-        if (font.Texture.Id == 0) font = _font;
+        if (font.Texture.Id == 0) font = Base;
         _sized[b] = font;
         _sizedEvery[b] = every;
         return font;
@@ -185,33 +216,34 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// </summary>
     public void DrawBlock3D(string text, Vector3 topLeft, Vector3 right, Vector3 down, int alignX, Color tint)
     {
-        float size = _font.BaseSize, lineH = LineHeight(size), blockW = 0f;
+        var font = Base;
+        float size = font.BaseSize, lineH = LineHeight(size), blockW = 0f;
         for (int s = 0; s < text.Length;)
         {
-            float w = MeasureLine(_font, text, s, size, out int n);
+            float w = MeasureLine(font, text, s, size, out int n);
             blockW = MathF.Max(blockW, w);
             s = n;
         }
-        var tex = _font.Texture;
+        var tex = font.Texture;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         float y = 0f;
         for (int s = 0; s < text.Length || s == 0;)
         {
-            float w = MeasureLine(_font, text, s, size, out int next);
+            float w = MeasureLine(font, text, s, size, out int next);
             float x = alignX == 0 ? 0f : alignX == 1 ? (blockW - w) * 0.5f : blockW - w;
             for (int i = s; i < next;)
             {
                 if (text[i] == '\n') break;
                 Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
                 i += used;
-                int g = Raylib.GetGlyphIndex(_font, rune.Value);
-                var rec = _font.Recs[g];
-                var info = _font.Glyphs[g];
+                int g = Raylib.GetGlyphIndex(font, rune.Value);
+                var rec = font.Recs[g];
+                var info = font.Glyphs[g];
                 if (rune.Value != ' ' && rune.Value != '\r')
                 {
-                    float pad = _font.GlyphPadding;
+                    float pad = font.GlyphPadding;
                     float x0 = x + info.OffsetX - pad, y0 = y + info.OffsetY - pad;
                     float gw = rec.Width + 2 * pad, gh = rec.Height + 2 * pad;
                     float u0 = (rec.X - pad) / tex.Width, v0 = (rec.Y - pad) / tex.Height;
@@ -225,7 +257,7 @@ internal sealed unsafe class TextRenderer : IDisposable
                     Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
                     Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
                 }
-                x += Advance(_font, rune.Value, 1f);
+                x += Advance(font, rune.Value, 1f);
             }
             y += lineH;
             if (next >= text.Length) break;
@@ -238,11 +270,12 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>The size of a text block in atlas pixels.</summary>
     public Vector2 MeasureBlock(string text)
     {
-        float size = _font.BaseSize, w = 0f;
+        var font = Base;
+        float size = font.BaseSize, w = 0f;
         int lines = 0;
         for (int s = 0; s < text.Length || lines == 0;)
         {
-            w = MathF.Max(w, MeasureLine(_font, text, s, size, out int next));
+            w = MathF.Max(w, MeasureLine(font, text, s, size, out int next));
             lines++;
             if (next >= text.Length) break;
             s = next;
@@ -250,7 +283,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         return new Vector2(w, lines * LineHeight(size));
     }
 
-    public float AtlasLineHeight => LineHeight(_font.BaseSize);
+    public float AtlasLineHeight => LineHeight(Base.BaseSize);
 
     private static float Advance(in Font font, int codepoint, float scale)
     {
@@ -273,11 +306,11 @@ internal sealed unsafe class TextRenderer : IDisposable
     public void Dispose()
     {
         if (!_own) return;
-        Raylib.UnloadFont(_font);
         for (int i = 0; i < _sized.Length; i++)
         {
-            if (_sized[i] is { } f && f.Texture.Id != _font.Texture.Id) Raylib.UnloadFont(f);
+            if (_sized[i] is { } f && Owned(f)) Raylib.UnloadFont(f);
             _sized[i] = null;
         }
+        if (_fontLoaded && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
     }
 }

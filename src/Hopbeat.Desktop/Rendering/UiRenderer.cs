@@ -17,15 +17,17 @@ internal sealed class UiRenderer
     private readonly TextRenderer _regular;
     private readonly TextRenderer _bold;
     private readonly ColourShader _colour;
+    private readonly RowRampShader _ramp;
     private readonly List<UiDrawCommand> _commands = new(128);
-    private bool _flat;
+    private Pass _pass;
 
-    public UiRenderer(GpuResources gpu, TextRenderer regular, TextRenderer bold, ColourShader colour)
+    public UiRenderer(GpuResources gpu, TextRenderer regular, TextRenderer bold, ColourShader colour, RowRampShader ramp)
     {
         _gpu = gpu;
         _regular = regular;
         _bold = bold;
         _colour = colour;
+        _ramp = ramp;
     }
 
     /// <summary>Takes the frame's UI commands, to be drawn by <see cref="Draw()"/> once the scene is drawn.</summary>
@@ -34,7 +36,7 @@ internal sealed class UiRenderer
     public void Draw()
     {
         for (int i = 0; i < _commands.Count; i++) Draw(_commands[i]);
-        Flat(false);
+        Use(Pass.Textured);
     }
 
     /// <summary>
@@ -58,14 +60,25 @@ internal sealed class UiRenderer
         return Math.Clamp(height - (int)MathF.Ceiling(top), 0, height);
     }
 
-    /// <summary>Plain shapes and gradients are drawn with the colour-only shader; switched only when it changes.</summary>
-    private void Flat(bool on)
+    /// <summary>The shader a command is drawn with: raylib's own for textures and text.</summary>
+    private enum Pass
     {
-        if (on == _flat) return;
-        _flat = on;
-        if (on) Raylib.BeginShaderMode(_colour.Shader);
-        else Raylib.EndShaderMode();
+        Textured,
+        /// <summary>Plain shapes: the colour-only shader.</summary>
+        Flat,
+        /// <summary>Row gradients: the ramp shader.</summary>
+        Ramp,
     }
+
+    /// <summary>Switches shader only when the pass changes (each switch draws the batch so far).</summary>
+    private void Use(Pass pass)
+    {
+        if (pass == _pass) return;
+        _pass = pass;
+        if (pass == Pass.Textured) Raylib.EndShaderMode();
+        else Raylib.BeginShaderMode(pass == Pass.Flat ? _colour.Shader : _ramp.Shader);
+    }
+
 
     private void Draw(in UiDrawCommand c)
     {
@@ -74,12 +87,12 @@ internal sealed class UiRenderer
         if (clip) Raylib.BeginScissorMode((int)c.Clip.X, (int)c.Clip.Y, (int)MathF.Ceiling(c.Clip.Z), (int)MathF.Ceiling(c.Clip.W));
         if (c.Kind == UiDrawKind.Text)
         {
-            Flat(false);
+            Use(Pass.Textured);
             DrawText(c);
         }
         else if (c.Kind == UiDrawKind.FocusRing)
         {
-            Flat(true);
+            Use(Pass.Flat);
             DrawRing(c);
         }
         else DrawImage(c);
@@ -94,11 +107,11 @@ internal sealed class UiRenderer
         var rect = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
         if (fill < 1f && c.FillMethod == 2)
         {
-            Flat(c.Sprite is null);
+            Use(c.Sprite is null ? Pass.Flat : Pass.Textured);
             DrawRadial(c, fill, tint);
             return;
         }
-        Flat(c.Sprite is null);
+        Use(c.Sprite is null ? Pass.Flat : Pass.Textured);
         if (c.Sprite is null)
         {
             var r = FillRect(rect, fill, c.FillMethod, c.FillOrigin);
@@ -110,7 +123,7 @@ internal sealed class UiRenderer
             else if (c.CornerRadius > 0f)
             {
                 // Rounding is measured on the whole shape so a filling bar keeps its ends round.
-                Raylib.DrawRectangleRounded(r, Roundness(r, c.CornerRadius), Segments(c.CornerRadius), tint);
+                RoundedRect.Fill(r, Roundness(r, c.CornerRadius), Segments(c.CornerRadius), tint);
             }
             else Raylib.DrawRectangleRec(r, tint);
             return;
@@ -136,8 +149,8 @@ internal sealed class UiRenderer
             src = visible;
             if (_gpu.IsRowGradient(c.Sprite.Texture))
             {
-                Flat(true);
-                DrawRows(c.Sprite.Texture, src, new Rectangle(dest.X - pivot.X, dest.Y - pivot.Y, dest.Width, dest.Height), tint);
+                Use(Pass.Ramp);
+                DrawRows(tex.Id, src, new Rectangle(dest.X - pivot.X, dest.Y - pivot.Y, dest.Width, dest.Height), tint);
                 return;
             }
         }
@@ -151,45 +164,21 @@ internal sealed class UiRenderer
         Raylib.DrawTexturePro(tex, src, dest, pivot, c.Rotation, tint);
     }
 
-    /// <summary>
-    /// A texture whose rows are each one colour, drawn as bands of vertex colour between the rows' centres:
-    /// the same ramp the bilinear filter gives (edge rows held, as the clamp does), without sampling.
-    /// </summary>
-    private static void DrawRows(Hopbeat.Engine.Texture2D texture, Rectangle src, Rectangle dest, Color tint)
+    /// <summary>A texture whose rows are each one colour, as one quad the ramp shader fills (see <see cref="RowRampShader"/>).</summary>
+    private static void DrawRows(uint texture, Rectangle src, Rectangle dest, Color tint)
     {
-        float scale = dest.Height / src.Height;
-        float top = dest.Y, bottom = dest.Y + dest.Height, left = dest.X, right = dest.X + dest.Width;
-        int first = (int)MathF.Floor(src.Y - 0.5f), last = (int)MathF.Ceiling(src.Y + src.Height - 0.5f);
+        float left = dest.X, top = dest.Y, right = dest.X + dest.Width, bottom = dest.Y + dest.Height;
+        float first = src.Y, last = src.Y + src.Height;
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
-        for (int r = first; r < last; r++)
-        {
-            float y0 = dest.Y + (r + 0.5f - src.Y) * scale, y1 = y0 + scale;
-            if (y1 <= top || y0 >= bottom) continue;
-            var c0 = RowColour(texture, r, tint);
-            var c1 = RowColour(texture, r + 1, tint);
-            float a = MathF.Max(y0, top), b = MathF.Min(y1, bottom);
-            var ca = Lerp(c0, c1, (a - y0) / scale);
-            var cb = Lerp(c0, c1, (b - y0) / scale);
-            Colour(ca); Rlgl.Vertex2f(left, a);
-            Colour(cb); Rlgl.Vertex2f(left, b);
-            Colour(cb); Rlgl.Vertex2f(right, b);
-            Colour(ca); Rlgl.Vertex2f(right, a);
-        }
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(0f, first); Rlgl.Vertex2f(left, top);
+        Rlgl.TexCoord2f(0f, last); Rlgl.Vertex2f(left, bottom);
+        Rlgl.TexCoord2f(0f, last); Rlgl.Vertex2f(right, bottom);
+        Rlgl.TexCoord2f(0f, first); Rlgl.Vertex2f(right, top);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
-
-    /// <summary>Row <paramref name="row"/>'s colour (the nearest edge row beyond the texture) times the tint, 0 to 255.</summary>
-    private static Vector4 RowColour(Hopbeat.Engine.Texture2D texture, int row, Color tint)
-    {
-        int i = Math.Clamp(row, 0, texture.Height - 1) * texture.Width * 4;
-        var px = texture.Pixels;
-        return new Vector4(px[i] * tint.R, px[i + 1] * tint.G, px[i + 2] * tint.B, px[i + 3] * tint.A) / 255f;
-    }
-
-    private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
-
-    private static void Colour(Vector4 c) =>
-        Rlgl.Color4ub((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), (byte)MathF.Round(c.W));
 
     // The ring's line runs outward from the rectangle; the halo lies under it, wider on both sides.
     private static void DrawRing(in UiDrawCommand c)
