@@ -49,6 +49,11 @@ public class DataShowTests
         Assert.Equal([101, 102], unlocked);
         Assert.All(unlocked, id => Assert.Equal(1, (int)json["save"]!["inventory_stocks"]![$"{id}"]!));
         Assert.Equal(102, (int)json["save"]!["equipment"]!["tail"]!);
+        // The analytics: the user properties as stored, and the log counted line by line.
+        Assert.Equal("0.1.0", (string?)json["analytics-user.json"]?["properties"]?["first_version"]);
+        var log = new FileInfo(Path.Combine(data, "analytics.jsonl"));
+        Assert.Equal(log.Length, (long)json["analytics.jsonl"]!["bytes"]!);
+        Assert.Equal(File.ReadLines(log.FullName).Count(), (long)json["analytics.jsonl"]!["lines"]!);
         Assert.Empty(json["damaged"]!.AsObject());
     }
 
@@ -83,7 +88,7 @@ public class DataShowTests
         .Select(e => (int)e["unlocked"]!)
         .ToList();
 
-    public static TheoryData<string> Damages => new() { "save.json", "save.json lone surrogate", "settings.json", "wallet", "wallet folder" };
+    public static TheoryData<string> Damages => new() { "save.json", "save.json lone surrogate", "settings.json", "wallet", "wallet folder", "analytics-user.json", "analytics log folder" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -107,13 +112,21 @@ public class DataShowTests
                 File.Delete(tmp.File($"save/{WalletFile}"));
                 Directory.CreateDirectory(tmp.File($"save/{WalletFile}"));
                 break;
+            case "analytics-user.json": tmp.Write("analytics-user.json", "{\"properties\": {"); break;
+            case "analytics log folder": Directory.CreateDirectory(tmp.File("analytics.jsonl")); break;
         }
         var before = Directory.GetFileSystemEntries(tmp.Path, "*", SearchOption.AllDirectories).Order().ToArray();
 
         var (code, json, stderr) = Show(tmp.Path);
 
         Assert.Equal(DataCommand.ExitDamaged, code);
-        string file = damaged switch { "settings.json" => damaged, _ when damaged.StartsWith("save.json", StringComparison.Ordinal) => "save.json", _ => $"save/{WalletFile}" };
+        string file = damaged switch
+        {
+            "settings.json" or "analytics-user.json" => damaged,
+            "analytics log folder" => "analytics.jsonl",
+            _ when damaged.StartsWith("save.json", StringComparison.Ordinal) => "save.json",
+            _ => $"save/{WalletFile}",
+        };
         Assert.Contains($"{Path.Combine(tmp.Path, file)} is damaged: ", stderr);
         Assert.Equal([file], json["damaged"]!.AsObject().Select(p => p.Key));
         Assert.Equal(file == "save.json" ? null : (int?)4, (int?)json["save.json"]?["Stage"]?["TotalGameCount"]);

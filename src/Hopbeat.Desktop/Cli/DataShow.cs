@@ -8,8 +8,9 @@ namespace Hopbeat.Desktop.Cli;
 /// <summary>
 /// Every store of a data folder as one JSON object: the blocks of save.json, each framework file of
 /// save/ decoded under its key (a file of a key the game does not know under its file name) and
-/// settings.json; files set aside as damaged are listed, never read. It only reads: nothing is moved
-/// or written. A file that cannot be read is null, with its problem under "damaged".
+/// settings.json, the analytics user properties and how many events the analytics log holds; files set aside as
+/// damaged are listed, never read. It only reads: nothing is moved or written. A file that cannot be read is
+/// null, with its problem under "damaged".
 /// </summary>
 internal static class DataShow
 {
@@ -59,6 +60,11 @@ internal static class DataShow
 
         json.WritePropertyName(Settings);
         WriteJsonFile(json, folder, Settings, damaged);
+
+        json.WritePropertyName(AnalyticsLog.UserFileName);
+        WriteJsonFile(json, folder, AnalyticsLog.UserFileName, damaged);
+        json.WritePropertyName(AnalyticsLog.EventsFileName);
+        WriteEventCount(json, folder, damaged);
 
         setAside.AddRange(Entries(folder).Where(n => n.Contains(".bad-", StringComparison.Ordinal)));
         json.WritePropertyName("set_aside");
@@ -112,6 +118,46 @@ internal static class DataShow
         }
         json.WriteNullValue();
         damaged.Add((name, problem!));
+    }
+
+    // The log only grows, so it is counted as it streams by rather than read whole; its events are for
+    // `hopbeat analytics summary`.
+    private static void WriteEventCount(Utf8JsonWriter json, string folder, List<(string, string)> damaged)
+    {
+        var path = Path.Combine(folder, AnalyticsLog.EventsFileName);
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
+        {
+            json.WriteNullValue();
+            return;
+        }
+        string problem;
+        if (kind != FileKind.Regular) problem = $"it is {FileKinds.Describe(kind)}, not a file";
+        else
+        {
+            try
+            {
+                long bytes = 0, lines = 0;
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+                var buffer = new byte[1 << 16];
+                for (int n; (n = stream.Read(buffer)) > 0;)
+                {
+                    bytes += n;
+                    lines += buffer.AsSpan(0, n).Count((byte)'\n');
+                }
+                json.WriteStartObject();
+                json.WriteNumber("bytes", bytes);
+                json.WriteNumber("lines", lines);
+                json.WriteEndObject();
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
+        }
+        json.WriteNullValue();
+        damaged.Add((AnalyticsLog.EventsFileName, problem));
     }
 
     private static bool Read(string path, out byte[] bytes, out string? problem)
