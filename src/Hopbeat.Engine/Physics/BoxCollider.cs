@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            Changed();
-        }
+        set => Set(ref _size, value);
     }
 
     private protected override bool SettingsChanged() => size != _builtSize;

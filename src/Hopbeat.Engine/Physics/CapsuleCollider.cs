@@ -18,35 +18,20 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            Changed();
-        }
+        set => Set(ref _radius, value);
     }
 
     public float height
     {
         get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            Changed();
-        }
+        set => Set(ref _height, value);
     }
 
     /// <summary>The local axis the capsule runs along: 0 x, 1 y, 2 z.</summary>
     public int direction
     {
         get => _direction;
-        set
-        {
-            if (_direction == value) return;
-            _direction = value;
-            Changed();
-        }
+        set => Set(ref _direction, value);
     }
 
     private protected override bool SettingsChanged() =>

@@ -17,24 +17,14 @@ public abstract class Collider : Behaviour, ISystemMember
     public bool isTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            Changed();
-        }
+        set => Set(ref _isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            Changed();
-        }
+        set => Set(ref _center, value);
     }
 
     // Bookkeeping of the world that tracks this collider.
@@ -67,6 +57,12 @@ public abstract class Collider : Behaviour, ISystemMember
     {
         if (slot >= 0) world!.Changed(this);
     }
+
+    // Set a shape setting: a value other than the one held (by ==) is a change the world hears of.
+    private protected void Set(ref bool field, bool value) { if (field != value) { field = value; Changed(); } }
+    private protected void Set(ref int field, int value) { if (field != value) { field = value; Changed(); } }
+    private protected void Set(ref float field, float value) { if (field != value) { field = value; Changed(); } }
+    private protected void Set(ref Vector3 field, Vector3 value) { if (field != value) { field = value; Changed(); } }
 
     /// <summary>Its transform or an ancestor moved.</summary>
     internal void Moved() => world!.Changed(this);

@@ -11,12 +11,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            Changed();
-        }
+        set => Set(ref _radius, value);
     }
 
     private protected override bool SettingsChanged() => radius != _builtRadius;
