@@ -42,13 +42,10 @@ internal sealed class RowRampShader : IDisposable
             vec4 above = texelFetch(texture0, ivec2(0, clamp(row, 0, last)), 0);
             vec4 below = texelFetch(texture0, ivec2(0, clamp(row + 1, 0, last)), 0);
             finalColor = mix(above, below, t - r) * fragColor;
-        #ifdef PLAIN
-            finalColor = fragColor * 0.2;
-        #endif
         }
         """;
 
-    public Shader Shader { get; } = Raylib.LoadShaderFromMemory(Vertex, Environment.GetEnvironmentVariable("HB_PLAIN") == "1" ? Fragment.Replace("#version 330", "#version 330\n#define PLAIN") : Fragment);
+    public Shader Shader { get; } = Raylib.LoadShaderFromMemory(Vertex, Fragment);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
