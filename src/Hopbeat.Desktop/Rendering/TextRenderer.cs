@@ -140,7 +140,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     /// <summary>
     /// The atlas for text drawn <paramref name="size"/> pixels high: the smallest rendered at that size or above, with
-    /// every letter the text from <paramref name="start"/> on needs.
+    /// every letter the line from <paramref name="start"/> needs.
     /// </summary>
     private Font FontFor(float size, string text, int start)
     {
@@ -160,10 +160,11 @@ internal sealed unsafe class TextRenderer : IDisposable
         return font;
     }
 
-    /// <summary>Whether the text from <paramref name="start"/> on has only plain English letters and the game's symbols.</summary>
+    /// <summary>Whether the line from <paramref name="start"/> has only plain English letters and the game's symbols.</summary>
     internal static bool AllCommon(string text, int start)
     {
-        for (int i = start; i < text.Length; i++)
+        // Each line is measured and drawn by a call of its own, so one line is all a call needs.
+        for (int i = start; i < text.Length && text[i] != '\n'; i++)
         {
             int c = text[i];
             if (c < 127 || Array.IndexOf(Symbols, c) >= 0) continue;

@@ -12,6 +12,8 @@ public sealed class TextRendererLettersTests
     [InlineData("\u00C7a va", 1, true)] // the accent lies before the part drawn
     [InlineData("A\uD83D\uDE00", 0, false)] // a letter outside the plane, as its two halves
     [InlineData("", 0, true)]
+    [InlineData("Made by\nZo\u00EB", 0, true)] // the next line is drawn by a call of its own
+    [InlineData("Made by\nZo\u00EB", 8, false)]
     public void Plain_text_and_the_game_symbols_fit_the_small_atlas_and_accents_do_not(string text, int start, bool common)
         => Assert.Equal(common, TextRenderer.AllCommon(text, start));
 }
